@@ -1,0 +1,35 @@
+// An ordered list of behaviours that tolerates removal while it is being walked.
+namespace Redline.Engine;
+
+internal sealed class BehaviourList
+{
+    private readonly List<Behaviour?> _items = new();
+    private int _holes;
+
+    public int Count => _items.Count;
+    public Behaviour? this[int index] => _items[index];
+
+    public void Add(Behaviour b) => _items.Add(b);
+
+    public void Remove(Behaviour b)
+    {
+        var i = _items.IndexOf(b);
+        if (i < 0) return;
+        _items[i] = null;
+        _holes++;
+    }
+
+    /// <summary>Drops the holes left by removals; call only when no walk is in progress.</summary>
+    public void Compact()
+    {
+        if (_holes == 0) return;
+        _items.RemoveAll(static b => b is null);
+        _holes = 0;
+    }
+
+    public void Clear()
+    {
+        _items.Clear();
+        _holes = 0;
+    }
+}

@@ -1,0 +1,8 @@
+// Which frame a transform operation is expressed in.
+namespace Redline.Engine;
+
+public enum Space
+{
+    World,
+    Self,
+}
