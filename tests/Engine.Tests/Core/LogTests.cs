@@ -1,0 +1,128 @@
+// The developer log: verbatim captures, console streams and prefixes, the appending log file, writes from many threads.
+namespace Redline.Engine.Tests.Core;
+
+public sealed class LogTests : IDisposable
+{
+    private readonly string logFolder = Path.Combine(Path.GetTempPath(), "redline-tests-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Log.CloseFile();
+        Log.ConsoleEnabled = true;
+        if (Directory.Exists(logFolder))
+            Directory.Delete(logFolder, recursive: true);
+    }
+
+    [Fact]
+    public void CaptureKeepsLevelsAndMessagesVerbatimUntilDisposed()
+    {
+        LogCapture capture = Log.Capture();
+        Log.Info("Player data has been reset.");
+        Log.Warning("  two\nlines  ");
+        Log.Error("");
+        capture.Dispose();
+        Log.Info("after");
+
+        Assert.Equal(new[]
+        {
+            new LogLine(LogLevel.Info, "Player data has been reset."),
+            new LogLine(LogLevel.Warning, "  two\nlines  "),
+            new LogLine(LogLevel.Error, ""),
+        }, capture.Lines);
+        Assert.True(capture.Contains(LogLevel.Info, "Player data has been reset."));
+        Assert.False(capture.Contains(LogLevel.Warning, "Player data has been reset."));
+        Assert.False(capture.Contains(LogLevel.Info, "Player data has been reset"));
+    }
+
+    [Theory]
+    [InlineData(LogLevel.Info, "[info] hello", "")]
+    [InlineData(LogLevel.Warning, "", "[warn] hello")]
+    [InlineData(LogLevel.Error, "", "[error] hello")]
+    public void ConsoleSendsInfoToStdoutAndTroubleToStderr(LogLevel level, string stdout, string stderr)
+    {
+        TextWriter oldOut = Console.Out, oldError = Console.Error;
+        var outWriter = new StringWriter();
+        var errorWriter = new StringWriter();
+        Console.SetOut(outWriter);
+        Console.SetError(errorWriter);
+        try
+        {
+            Write(level, "hello");
+            Log.ConsoleEnabled = false;
+            Write(level, "hidden");
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
+        }
+
+        Assert.Equal(stdout, outWriter.ToString().TrimEnd());
+        Assert.Equal(stderr, errorWriter.ToString().TrimEnd());
+    }
+
+    [Fact]
+    public void FileAppendsAcrossOpeningsAndStopsWhenClosed()
+    {
+        Log.ConsoleEnabled = false;
+        string file = Path.Combine(logFolder, "logs", "redline.log");
+
+        Assert.True(Log.OpenFile(file));
+        Log.Info("first run");
+        Log.CloseFile();
+        Assert.True(Log.OpenFile(file));
+        Log.Warning("second run");
+        string whileOpen = File.ReadAllText(file);
+        Log.CloseFile();
+        Log.Error("not written");
+
+        string[] lines = File.ReadAllLines(file);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith(" [info] first run", lines[0]);
+        Assert.EndsWith(" [warn] second run", lines[1]);
+        Assert.Contains("second run", whileOpen);
+    }
+
+    [Fact]
+    public void FileThatCannotBeOpenedIsReportedNotThrown()
+    {
+        Directory.CreateDirectory(logFolder);
+        string blocker = Path.Combine(logFolder, "file");
+        File.WriteAllText(blocker, "");
+        Log.ConsoleEnabled = false;
+        string file = Path.Combine(blocker, "redline.log");
+        using LogCapture capture = Log.Capture();
+
+        Assert.False(Log.OpenFile(file));
+        Log.Info("still logging");
+
+        Assert.StartsWith($"Could not open the log file '{file}'", capture.Lines[0].Message);
+        Assert.Equal(LogLevel.Warning, capture.Lines[0].Level);
+        Assert.True(capture.Contains(LogLevel.Info, "still logging"));
+    }
+
+    [Fact]
+    public void LinesFromManyThreadsAreAllKept()
+    {
+        Log.ConsoleEnabled = false;
+        using LogCapture capture = Log.Capture();
+
+        Parallel.For(0, 8, t =>
+        {
+            for (int i = 0; i < 500; i++)
+                Log.Info($"{t}:{i}");
+        });
+
+        Assert.Equal(4000, capture.Lines.Select(l => l.Message).Distinct().Count());
+    }
+
+    private static void Write(LogLevel level, string message)
+    {
+        switch (level)
+        {
+            case LogLevel.Info: Log.Info(message); break;
+            case LogLevel.Warning: Log.Warning(message); break;
+            default: Log.Error(message); break;
+        }
+    }
+}
