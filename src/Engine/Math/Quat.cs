@@ -1,0 +1,164 @@
+// Rotation helpers on System.Numerics quaternions: Euler angles in degrees, look and from-to rotations, interpolation.
+using System.Numerics;
+
+namespace Redline.Engine;
+
+/// <summary>
+/// Helpers for <see cref="Quaternion"/>. Euler angles are degrees (x pitch, y yaw, z roll), applied
+/// roll, then pitch, then yaw; positive yaw turns right and positive pitch tilts forward down.
+/// </summary>
+public static class Quat
+{
+    /// <summary>The rotation that changes nothing.</summary>
+    public static Quaternion Identity => Quaternion.Identity;
+
+    /// <summary>Rotation from Euler angles in degrees: roll z, then pitch x, then yaw y.</summary>
+    public static Quaternion Euler(float x, float y, float z) =>
+        Quaternion.CreateFromYawPitchRoll(y * Mathf.Deg2Rad, x * Mathf.Deg2Rad, z * Mathf.Deg2Rad);
+
+    /// <summary>Rotation from Euler angles in degrees held in a vector (x pitch, y yaw, z roll).</summary>
+    public static Quaternion Euler(Vector3 euler) => Euler(euler.X, euler.Y, euler.Z);
+
+    /// <summary>
+    /// Euler angles in degrees, each in [0, 360), that <see cref="Euler(float, float, float)"/> turns back
+    /// into the same rotation. At straight up or down, roll is 0 and yaw carries the whole turn.
+    /// </summary>
+    public static Vector3 EulerAngles(Quaternion q)
+    {
+        // Double precision: near straight up/down the angles come from small differences.
+        double x = q.X, y = q.Y, z = q.Z, w = q.W;
+        double norm = Math.Sqrt(x * x + y * y + z * z + w * w);
+        if (norm < 1e-12) return Vector3.Zero;
+        x /= norm; y /= norm; z /= norm; w /= norm;
+
+        // Rotation matrix entries (column vectors) for R = Yaw · Pitch · Roll.
+        double m10 = 2 * (x * y + z * w);
+        double m11 = 1 - 2 * (x * x + z * z);
+        double m12 = 2 * (y * z - x * w);
+        double cosPitch = Math.Sqrt(m10 * m10 + m11 * m11);
+        double pitch = Math.Atan2(-m12, cosPitch);
+
+        double yaw, roll;
+        if (cosPitch > 1e-7)
+        {
+            double m02 = 2 * (x * z + y * w);
+            double m22 = 1 - 2 * (x * x + y * y);
+            yaw = Math.Atan2(m02, m22);
+            roll = Math.Atan2(m10, m11);
+        }
+        else
+        {
+            double m00 = 1 - 2 * (y * y + z * z);
+            double m20 = 2 * (x * z - y * w);
+            yaw = Math.Atan2(-m20, m00);
+            roll = 0;
+        }
+        return new Vector3(WrapDegrees(pitch), WrapDegrees(yaw), WrapDegrees(roll));
+    }
+
+    /// <summary>Rotation of <paramref name="degrees"/> about <paramref name="axis"/>; identity for a zero axis.</summary>
+    public static Quaternion AngleAxis(float degrees, Vector3 axis)
+    {
+        Vector3 unit = Vec3.Normalized(axis);
+        if (unit == Vector3.Zero) return Quaternion.Identity;
+        return Quaternion.CreateFromAxisAngle(unit, degrees * Mathf.Deg2Rad);
+    }
+
+    /// <summary>
+    /// Rotation that points +Z along <paramref name="forward"/> with +Y as close to <paramref name="up"/>
+    /// as possible. Identity for a zero forward; a forward along up tilts straight up or down.
+    /// </summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        Vector3 f = Vec3.Normalized(forward);
+        Vector3 right = Vec3.Normalized(Vector3.Cross(up, f));
+        // No right axis: forward is zero (identity) or along up (shortest turn from +Z onto it).
+        if (right == Vector3.Zero) return FromToRotation(Vec3.Forward, f);
+
+        Vector3 u = Vector3.Cross(f, right);
+        // System.Numerics matrices are row-vector: row i is where basis axis i goes.
+        var basis = new Matrix4x4(
+            right.X, right.Y, right.Z, 0f,
+            u.X, u.Y, u.Z, 0f,
+            f.X, f.Y, f.Z, 0f,
+            0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+    }
+
+    /// <summary>Rotation that points +Z along <paramref name="forward"/> keeping +Y near world up.</summary>
+    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vec3.Up);
+
+    /// <summary>Spherical blend from a to b the short way, t limited to [0, 1].</summary>
+    public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => SlerpUnclamped(a, b, Mathf.Clamp01(t));
+
+    /// <summary>Spherical blend from a to b the short way; t outside [0, 1] extrapolates.</summary>
+    public static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t)
+    {
+        float dot = Quaternion.Dot(a, b);
+        if (dot < 0f)
+        {
+            b = Quaternion.Negate(b);
+            dot = -dot;
+        }
+        // Nearly equal rotations: sin(theta) is too small to divide by, and a straight blend is exact enough.
+        if (dot > 0.9995f) return Quaternion.Normalize(a + (b - a) * t);
+
+        float theta = MathF.Acos(Mathf.Min(dot, 1f));
+        float sinTheta = MathF.Sin(theta);
+        float wa = MathF.Sin((1f - t) * theta) / sinTheta;
+        float wb = MathF.Sin(t * theta) / sinTheta;
+        return Quaternion.Normalize(a * wa + b * wb);
+    }
+
+    /// <summary>Straight blend from a to b the short way, normalised; t limited to [0, 1].</summary>
+    public static Quaternion Lerp(Quaternion a, Quaternion b, float t)
+    {
+        t = Mathf.Clamp01(t);
+        if (Quaternion.Dot(a, b) < 0f) b = Quaternion.Negate(b);
+        return Quaternion.Normalize(a + (b - a) * t);
+    }
+
+    /// <summary>Angle in degrees of the turn between two rotations, in [0, 180].</summary>
+    public static float Angle(Quaternion a, Quaternion b)
+    {
+        // atan2 of the relative rotation stays accurate for small angles, where acos of the dot does not.
+        Quaternion rel = Quaternion.Conjugate(a) * b;
+        float sinHalf = new Vector3(rel.X, rel.Y, rel.Z).Length();
+        return 2f * MathF.Atan2(sinHalf, MathF.Abs(rel.W)) * Mathf.Rad2Deg;
+    }
+
+    /// <summary>Shortest rotation turning direction <paramref name="from"/> onto <paramref name="to"/>; identity if either is zero.</summary>
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        Vector3 a = Vec3.Normalized(from), b = Vec3.Normalized(to);
+        if (a == Vector3.Zero || b == Vector3.Zero) return Quaternion.Identity;
+
+        float dot = Vector3.Dot(a, b);
+        if (dot < -0.999999f)
+        {
+            // Opposite directions: any perpendicular axis will do; prefer one that keeps up where it is.
+            Vector3 axis = Vec3.Normalized(Vec3.ProjectOnPlane(Vec3.Up, a));
+            if (axis == Vector3.Zero) axis = Vec3.Normalized(Vec3.ProjectOnPlane(Vec3.Right, a));
+            return new Quaternion(axis, 0f);
+        }
+        Vector3 cross = Vector3.Cross(a, b);
+        return Quaternion.Normalize(new Quaternion(cross, 1f + dot));
+    }
+
+    /// <summary>Turns from towards to by at most maxDegreesDelta, never past it.</summary>
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegreesDelta)
+    {
+        float angle = Angle(from, to);
+        if (angle <= maxDegreesDelta) return to;
+        return SlerpUnclamped(from, to, maxDegreesDelta / angle);
+    }
+
+    private static float WrapDegrees(double radians)
+    {
+        double degrees = radians * (180.0 / Math.PI) % 360.0;
+        if (degrees < 0) degrees += 360.0;
+        // A hair below zero wraps to a float that rounds up to 360; adding 0 also turns -0 into 0.
+        float wrapped = (float)degrees + 0f;
+        return wrapped >= 360f ? 0f : wrapped;
+    }
+}
