@@ -104,8 +104,8 @@ internal sealed class CoroutineScheduler
     {
         WaitKind.FixedStep => fixedStep,
         WaitKind.NextFrame => !fixedStep && Time.frameCount >= c.readyFrame,
-        WaitKind.GameTime => !fixedStep && Time.gameTime >= c.resumeAt,
-        WaitKind.RealTime => !fixedStep && Time.unscaledGameTime >= c.resumeAt,
+        WaitKind.GameTime => !fixedStep && Time.Reached(c.resumeAt),
+        WaitKind.RealTime => !fixedStep && Time.ReachedUnscaled(c.resumeAt),
         _ => false,
     };
 

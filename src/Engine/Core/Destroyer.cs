@@ -13,13 +13,14 @@ internal sealed class Destroyer(Runtime runtime)
         for (var i = 0; i < _requests.Count; i++)
         {
             var (target, dueAt) = _requests[i];
-            if (dueAt > Time.gameTime) continue;
+            if (!Time.Reached(dueAt)) continue;
             _requests.RemoveAt(i--);
             DestroyNow(target);
         }
     }
 
-    public void Clear() => _requests.Clear();
+    /// <summary>Forgets requests whose target is already gone (a scene load took it); survivors keep theirs.</summary>
+    public void DropDestroyed() => _requests.RemoveAll(static r => r.target.destroyed);
 
     public void DestroyNow(EngineObject target)
     {

@@ -159,7 +159,7 @@ public sealed class Runtime : IDisposable
         for (var i = 0; i < _modules.Count; i++) _modules[i].SceneUnloading(scene);
         var roots = scene.GetRootGameObjects();
         foreach (var root in roots) destroyer.DestroyNow(root);
-        destroyer.Clear();
+        destroyer.DropDestroyed();
         lifecycle.updates.Compact();
         lifecycle.fixedUpdates.Compact();
         lifecycle.lateUpdates.Compact();

@@ -50,6 +50,15 @@ public static class Time
     /// <summary>Most fixed steps one frame runs; a slower backlog is dropped.</summary>
     public const int maximumFixedStepsPerFrame = 8;
 
+    // Clocks add up float frame deltas, so a wait of round seconds can land a hair short of its due time.
+    private const double DueTolerance = 1e-5;
+
+    /// <summary>True once scaled game time has reached <paramref name="dueAt"/>.</summary>
+    internal static bool Reached(double dueAt) => gameTime + DueTolerance >= dueAt;
+
+    /// <summary>True once unscaled time has reached <paramref name="dueAt"/>.</summary>
+    internal static bool ReachedUnscaled(double dueAt) => unscaledGameTime + DueTolerance >= dueAt;
+
     internal static void Reset()
     {
         gameTime = fixedGameTime = unscaledGameTime = realSinceStartup = 0;

@@ -53,10 +53,16 @@ internal sealed class TimerScheduler
         for (var i = 0; i < count; i++)
         {
             var guard = 0;
-            while (!_timers[i].cancelled && _timers[i].dueAt <= Time.gameTime && guard++ < 64)
+            while (!_timers[i].cancelled && Time.Reached(_timers[i].dueAt) && guard++ < 64)
             {
                 var t = _timers[i];
-                if (!t.owner.gameObject.activeInHierarchy) break;
+                if (!t.owner.gameObject.activeInHierarchy)
+                {
+                    // Inactive objects miss their periods rather than firing them all in a burst once back.
+                    if (t.repeatRate > 0f) t.dueAt += t.repeatRate * (Math.Floor((Time.gameTime - t.dueAt) / t.repeatRate) + 1);
+                    _timers[i] = t;
+                    break;
+                }
                 if (t.repeatRate > 0f) t.dueAt += t.repeatRate;
                 else t.cancelled = true;
                 _timers[i] = t;

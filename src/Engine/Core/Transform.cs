@@ -62,6 +62,7 @@ public sealed class Transform : Component
 
         var worldPos = position;
         var worldRot = rotation;
+        var worldScale = lossyScale;
         var wasActive = gameObject.activeInHierarchy;
 
         if (_parent is not null) _parent.children.Remove(this);
@@ -76,10 +77,17 @@ public sealed class Transform : Component
         {
             _localPosition = newParent is null ? worldPos : newParent.InverseTransformPoint(worldPos);
             _localRotation = newParent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * worldRot);
+            _localScale = newParent is null ? worldScale : Unscale(worldScale, newParent.lossyScale, _localScale);
         }
         MarkDirty();
         if (!gameObject.isTemplate && wasActive != gameObject.activeInHierarchy) Runtime.Require().lifecycle.Refresh(gameObject);
     }
+
+    // A zero parent scale cannot be undone; that axis keeps its local scale.
+    private static Vector3 Unscale(Vector3 world, Vector3 parentScale, Vector3 fallback) => new(
+        parentScale.X != 0f ? world.X / parentScale.X : fallback.X,
+        parentScale.Y != 0f ? world.Y / parentScale.Y : fallback.Y,
+        parentScale.Z != 0f ? world.Z / parentScale.Z : fallback.Z);
 
     internal void AttachToParent(Transform newParent)
     {
