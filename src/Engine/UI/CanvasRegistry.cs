@@ -1,0 +1,50 @@
+// The live canvases of the current runtime, handed out in drawing order.
+namespace Redline.Engine.UI;
+
+internal static class CanvasRegistry
+{
+    private static readonly List<Canvas> live = new();
+    private static Runtime? owner;
+
+    private static List<Canvas> Live
+    {
+        get
+        {
+            // A new runtime starts with no canvases, even if the old one's objects were never torn down.
+            if (owner != Runtime.Current)
+            {
+                live.Clear();
+                owner = Runtime.Current;
+            }
+            return live;
+        }
+    }
+
+    public static void Add(Canvas canvas)
+    {
+        var list = Live;
+        if (!list.Contains(canvas)) list.Add(canvas);
+    }
+
+    public static void Remove(Canvas canvas) => Live.Remove(canvas);
+
+    /// <summary>Fills <paramref name="into"/> with the live root canvases, bottom first (stable by sorting order).</summary>
+    public static void CopyRootsInDrawOrder(List<Canvas> into)
+    {
+        into.Clear();
+        var list = Live;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var canvas = list[i];
+            if (!canvas.isRootCanvas) continue;
+            var j = into.Count;
+            into.Add(canvas);
+            while (j > 0 && into[j - 1].sortingOrder > canvas.sortingOrder)
+            {
+                into[j] = into[j - 1];
+                j--;
+            }
+            into[j] = canvas;
+        }
+    }
+}

@@ -1,0 +1,50 @@
+// The pointer events a UI component can receive by implementing the matching interface.
+namespace Redline.Engine.UI;
+
+/// <summary>The pointer went down over this object (or a child without its own handler).</summary>
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}
+
+/// <summary>The press that began on this object ended, wherever the pointer is now.</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}
+
+/// <summary>The pointer went down and came up over this object.</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}
+
+/// <summary>The pointer moved onto this object or one of its children.</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}
+
+/// <summary>The pointer left this object and its children.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}
+
+/// <summary>The pointer moved while the press that began on this object is held.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}
+
+/// <summary>This object became the event system's selected object (an input field takes the keyboard).</summary>
+public interface ISelectHandler
+{
+    void OnSelect();
+}
+
+/// <summary>This object stopped being the selected object.</summary>
+public interface IDeselectHandler
+{
+    void OnDeselect();
+}
