@@ -1,0 +1,20 @@
+// A speed trap or time checkpoint that racers drive through.
+using Redline.Engine;
+
+namespace Redline.Game.Race;
+
+/// <summary>A checkpoint trigger: a speed trap, or a time checkpoint that adds to a racer's allowance.</summary>
+public sealed class Checkpoint : Behaviour
+{
+    /// <summary>The kinds of checkpoint.</summary>
+    public enum CheckpointType
+    {
+        Speedtrap = 0,
+        TimeCheckpoint = 1,
+    }
+
+    public CheckpointType checkpointType = CheckpointType.Speedtrap;
+
+    /// <summary>Seconds a time checkpoint adds in a checkpoint race.</summary>
+    public float timeToAdd = 10f;
+}

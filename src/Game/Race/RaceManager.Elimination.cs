@@ -1,0 +1,118 @@
+// Taking racers out of the race and putting them back on the track: the elimination clock, knockouts and respawns.
+using System.Collections;
+using System.Numerics;
+using Redline.Engine;
+using Redline.Engine.Physics;
+using Redline.Game.Hud;
+using Redline.Game.Progress;
+
+namespace Redline.Game.Race;
+
+public sealed partial class RaceManager
+{
+    private static readonly Predicate<Statistics> IsKnockedOut = static s => s.knockedOut;
+
+    /// <summary>Runs the elimination clock: every <see cref="eliminationTime"/> seconds of racing the last-placed racer is out.</summary>
+    public void CalculateEliminationTime()
+    {
+        if (!raceStarted || raceCompleted) return;
+        eliminationCounter -= Time.deltaTime;
+        if (eliminationCounter > 0f) return;
+        eliminationCounter = eliminationTime;
+        var ranking = RankManager.instance;
+        if (ranking is not null && ranking.currentRacers >= 2)
+        {
+            var last = LastPlace();
+            if (last is not null) KnockoutRacer(last);
+        }
+        AllOpponentsEliminated();
+    }
+
+    /// <summary>The last-ranked racer still in the race, or null when there is no ranking.</summary>
+    public GameObject? LastPlace()
+    {
+        var ranking = RankManager.instance;
+        if (ranking is null) return null;
+        var index = ranking.currentRacers - 1;
+        return index >= 0 && index < ranking.racerRanks.Count ? ranking.racerRanks[index].racer : null;
+    }
+
+    /// <summary>Takes a racer out: it is no longer ranked, passes through other cars and is shown with "(K.O)".</summary>
+    public void KnockoutRacer(GameObject racer)
+    {
+        var stats = racer.GetComponent<Statistics>();
+        if (stats is not null) stats.knockedOut = true;
+        if (racer.CompareTag("Player"))
+        {
+            raceKO = true;
+            stats?.AIMode();
+            RaceUI.instance?.HandlePanelActivation();
+        }
+        var hud = RaceUI.instance;
+        if (showRaceInfoMessages && hud is not null)
+        {
+            var word = _raceType == RaceType.Elimination ? "Eliminated " : "knocked out";
+            hud.StartCoroutine(hud.RaceInfo(racer.name + " has been " + word, 2f));
+        }
+        ChangeLayer(racer, "IgnoreCollision");
+        racer.name += "(K.O)";
+        RankManager.instance?.RefreshRacerCount();
+    }
+
+    /// <summary>Drops the knocked-out racers from the elimination list; the player alone in it has won.</summary>
+    public void AllOpponentsEliminated()
+    {
+        eliminationList.RemoveAll(IsKnockedOut);
+        if (eliminationList.Count == 1 && eliminationList[0].CompareTag("Player")) eliminationList[0].FinishRace();
+    }
+
+    /// <summary>Puts a racer back on <paramref name="node"/>, passing through other cars for <paramref name="ignoreCollisionTime"/> seconds; only once the race has started.</summary>
+    public void RespawnRacer(GameObject racer, Transform node, float ignoreCollisionTime)
+    {
+        if (!raceStarted) return;
+        StartCoroutine(Respawn(racer, node, ignoreCollisionTime));
+    }
+
+    /// <summary>The respawn routine: stop the car, lift it 2 units above the node with the node's heading, and ghost it for a while.</summary>
+    public IEnumerator Respawn(GameObject racer, Transform node, float ignoreCollisionTime)
+    {
+        var spot = node.position + Vector3.UnitY * 2f;
+        var body = racer.GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+            body.position = spot;
+            body.rotation = node.rotation;
+        }
+        else
+        {
+            racer.transform.SetPositionAndRotation(spot, node.rotation);
+        }
+        ChangeLayer(racer, "IgnoreCollision");
+        yield return new WaitForSeconds(ignoreCollisionTime);
+        ChangeLayer(racer, "Default");
+    }
+
+    /// <summary>Puts every object below <paramref name="racer"/> (not the racer itself) on the named layer.</summary>
+    public void ChangeLayer(GameObject racer, string LayerName)
+    {
+        var layer = LayerMask.NameToLayer(LayerName);
+        if (layer < 0)
+        {
+            Log.Error($"There is no layer named \"{LayerName}\".");
+            return;
+        }
+        SetLayerBelow(racer.transform, layer);
+    }
+
+    private static void SetLayerBelow(Transform parent, int layer)
+    {
+        for (var k = 0; k < parent.childCount; k++)
+        {
+            var child = parent.GetChild(k);
+            child.gameObject.layer = layer;
+            SetLayerBelow(child, layer);
+        }
+    }
+}

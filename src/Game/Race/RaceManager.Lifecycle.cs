@@ -1,0 +1,188 @@
+// The life of a race: race-type adjustments, route set-up, countdown, start, pause, end and the time format.
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Redline.Engine;
+using Redline.Engine.Audio;
+using Redline.Engine.Input;
+using Redline.Engine.Rendering;
+using Redline.Game.Hud;
+using Redline.Game.Progress;
+using Redline.Vehicles;
+using EngineInput = Redline.Engine.Input.Input;
+
+namespace Redline.Game.Race;
+
+public sealed partial class RaceManager
+{
+    private static readonly WaitForSeconds OneSecond = new(1f);
+    private readonly List<Transform> nodeBuffer = new();
+
+    protected override void Start() => InitializeRace();
+
+    protected override void Update()
+    {
+        if (!raceCompleted && EngineInput.GetKeyDown(KeyCode.Escape)) PauseRace();
+        if (_raceType == RaceType.Elimination) CalculateEliminationTime();
+    }
+
+    /// <summary>Adjusts the configuration to the race type, faces the route nodes along the route and fills the grid.</summary>
+    public void InitializeRace()
+    {
+        switch (_raceType)
+        {
+            case RaceType.LapKnockout:
+                if (totalRacers <= 1) totalRacers = 2;
+                totalLaps = totalRacers - 1;
+                break;
+            case RaceType.TimeTrial:
+                totalRacers = 1;
+                break;
+            case RaceType.Checkpoints:
+                totalLaps = 1;
+                break;
+            case RaceType.Elimination:
+                if (totalRacers <= 1) totalRacers = 2;
+                eliminationCounter = eliminationTime;
+                break;
+        }
+        ConfigureNodes();
+        SpawnRacers();
+    }
+
+    /// <summary>Turns every route node to face the next one, the last to face the first, so respawns face along the route.</summary>
+    public void ConfigureNodes()
+    {
+        nodeBuffer.Clear();
+        if (pathContainer is not null) AddDescendants(pathContainer, nodeBuffer);
+        var count = nodeBuffer.Count;
+        for (var k = 0; k < count; k++)
+        {
+            // A node on the spot of the next one (or a lone node) keeps its heading.
+            nodeBuffer[k].LookAt(nodeBuffer[(k + 1) % count].position, Vector3.UnitY);
+        }
+    }
+
+    /// <summary>Waits <paramref name="delay"/> seconds of game time, counts down from <see cref="countdownFrom"/> and starts the race.</summary>
+    public IEnumerator Countdown(float delay)
+    {
+        if (_raceType == RaceType.TimeTrial) yield break;
+        yield return new WaitForSeconds(delay);
+        startCountdown = true;
+        currentCountdownTime = countdownFrom + 1;
+        while (startCountdown)
+        {
+            countdownTimer -= Time.deltaTime;
+            if (currentCountdownTime < 1)
+            {
+                startCountdown = false;
+                ShowCountdown("G0!");
+                SoundManager.instance?.PlaySound("go", true);
+                StartRace();
+                var cameraAudio = Camera.main?.GetComponent<AudioSource>();
+                cameraAudio?.Stop();
+                yield return OneSecond;
+                ShowCountdown("");
+                yield break;
+            }
+            if (countdownTimer < 0.01f)
+            {
+                currentCountdownTime -= 1;
+                countdownTimer = 1f;
+                if (currentCountdownTime >= 1)
+                {
+                    ShowCountdown(currentCountdownTime.ToString(CultureInfo.InvariantCulture));
+                    var voice = CountdownSound(currentCountdownTime);
+                    if (voice is not null) SoundManager.instance?.PlaySound(voice, true);
+                }
+            }
+            yield return null;
+        }
+    }
+
+    private static string? CountdownSound(int number) => number switch
+    {
+        3 => "three",
+        2 => "two",
+        1 => "one",
+        _ => null,
+    };
+
+    private static void ShowCountdown(string text)
+    {
+        var label = RaceUI.instance?.countdown;
+        if (label is not null) label.text = text;
+    }
+
+    /// <summary>Lets every racer drive and marks the race started.</summary>
+    public void StartRace()
+    {
+        foreach (var stats in FindObjectsOfType<Statistics>())
+        {
+            var car = stats.GetComponent<CarController>();
+            if (car is not null) car.canControl = true;
+            if (_raceType == RaceType.Elimination) eliminationList.Add(stats);
+        }
+        raceStarted = true;
+    }
+
+    /// <summary>Toggles the pause: time and sound stop, or run again with the volume from the sound setting.</summary>
+    public void PauseRace()
+    {
+        racePaused = !racePaused;
+        RaceUI.instance?.HandlePanelActivation();
+        if (racePaused)
+        {
+            Time.timeScale = 0f;
+            AudioListener.volume = 0f;
+            return;
+        }
+        Time.timeScale = 1f;
+        if (SoundManager.instance is not null) SoundManager.instance.SetVolume();
+        else AudioListener.volume = 1f;
+    }
+
+    /// <summary>The player has finished in position <paramref name="rank"/>: results, reward and the map's win flag.</summary>
+    public void EndRace(int rank)
+    {
+        raceCompleted = true;
+        RaceUI.instance?.HandlePanelActivation();
+        GameObject.Find("Minimap_Camera")?.SetActive(false);
+        if (rank >= 1 && raceRewards.Count >= rank) PayReward(raceRewards[rank - 1].currency);
+        if (rank == 1) Prefs.SetInt("Map" + SceneManager.GetActiveScene().buildIndex + "Won", 1);
+    }
+
+    private void PayReward(int currency)
+    {
+        reward = RewardFor(totalLaps, totalRacers, currency);
+        Log.Info("totalLaps: " + totalLaps);
+        Log.Info("totalRacers: " + totalRacers);
+        Log.Info("reward: " + reward.ToString(CultureInfo.InvariantCulture));
+        // A long career must not wrap the balance round to a debt.
+        var money = (long)Prefs.GetInt("Money", 0) + (int)reward;
+        Prefs.SetInt("Money", (int)Math.Clamp(money, int.MinValue, int.MaxValue));
+        RaceUI.instance?.SetRewardText(reward.ToString("N0", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>((laps + racers) / 5 + 1) × the position's currency, in single precision.</summary>
+    public static float RewardFor(int laps, int racers, int currency) => (((float)laps + (float)racers) / 5f + 1f) * currency;
+
+    /// <summary>Minutes, seconds and hundredths as "{0:00}:{1:00}:{2:00}"; negative parts keep their sign.</summary>
+    public static string FormatTime(float time)
+    {
+        var minutes = (int)MathF.Floor(time / 60f);
+        var seconds = (int)time % 60;
+        var hundredths = (int)(time * 100f) % 100;
+        return string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{seconds:00}:{hundredths:00}");
+    }
+
+    private static void AddDescendants(Transform parent, List<Transform> into)
+    {
+        for (var k = 0; k < parent.childCount; k++)
+        {
+            var child = parent.GetChild(k);
+            into.Add(child);
+            AddDescendants(child, into);
+        }
+    }
+}

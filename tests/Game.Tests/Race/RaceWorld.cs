@@ -1,0 +1,198 @@
+// A small race scene built in code: controller, HUD, sounds, ranking, a route, a grid and car templates.
+using System.Numerics;
+using Redline.Engine;
+using Redline.Engine.Audio;
+using Redline.Engine.Input;
+using Redline.Engine.Physics;
+using Redline.Engine.Rendering;
+using Redline.Engine.UI;
+using Redline.Game.Hud;
+using Redline.Game.Progress;
+using Redline.Game.Race;
+using Redline.Vehicles;
+
+namespace Redline.Game.Tests.Race;
+
+/// <summary>
+/// A fresh runtime and store per test and a race scene to taste: set the fields, then <see cref="Load"/>.
+/// Opponent templates are tagged with their own names so a copy can be traced back to its template.
+/// </summary>
+internal sealed class RaceWorld : IDisposable
+{
+    public const string SceneName = "RaceTest";
+
+    /// <summary>The sound names the race plays; the table gets one clip for each.</summary>
+    public static readonly string[] SoundNames = ["three", "two", "one", "go", "start", "areuready", "almost", "bravo", "checkpoint", "support"];
+
+    private readonly PreferenceStore previousStore = Prefs.Store;
+    private readonly bool previousConsole = Log.ConsoleEnabled;
+
+    public RaceWorld()
+    {
+        runtime = new Runtime { rethrowExceptions = true };
+        Prefs.Store = PreferenceStore.InMemory();
+        Log.ConsoleEnabled = false;
+        input = new ScriptedInputBackend();
+        runtime.AddModule(new InputSystem(input));
+        runtime.AddModule(new AudioSystem(sounds));
+    }
+
+    public Runtime runtime { get; }
+    public ScriptedInputBackend input { get; }
+    public SoundLog sounds { get; } = new();
+
+    // What the scene is built with.
+    public RaceManager.RaceType raceType = RaceManager.RaceType.Circuit;
+    public int gridSlots = 4;
+    public int nodeCount = 8;
+    public bool withDataLoader;
+    public bool withPlayerCar = true;
+    public string[] opponentTemplates = ["A", "B", "C"];
+    public string[] namePool = ["Ann", "Bob", "Cid", "Dan", "Eve"];
+    public Action<RaceManager>? configure;
+
+    // What the scene holds once loaded.
+    public RaceManager race = null!;
+    public RaceUI hud = null!;
+    public SoundManager soundManager = null!;
+    public RankManager ranking = null!;
+    public Transform path = null!;
+    public Transform grid = null!;
+    public AudioSource cameraMusic = null!;
+    public GameObject? playerTemplate;
+
+    /// <summary>Builds and loads the scene; creation steps have run when this returns, the first frame has not.</summary>
+    public void Load()
+    {
+        SceneManager.RegisterScene("Menu", _ => { });
+        SceneManager.RegisterScene(SceneName, _ => Build());
+        SceneManager.LoadScene(SceneName);
+    }
+
+    private void Build()
+    {
+        path = new GameObject("Path").transform;
+        for (var k = 0; k < nodeCount; k++)
+            new GameObject(k.ToString("000"), path).transform.position = new Vector3(0f, 0f, 20f * k);
+
+        grid = new GameObject("Grid").transform;
+        grid.gameObject.AddComponent<SpawnpointContainer>();
+        for (var k = 0; k < gridSlots; k++)
+            new GameObject("Slot", grid).transform.position = new Vector3(k % 2 * 4f, 0f, -6f * (k + 1));
+
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        cameraMusic = camera.AddComponent<AudioSource>();
+        cameraMusic.clip = Clip("race music", 60f);
+        cameraMusic.loop = true;
+        camera.AddComponent<ChaseCamera>();
+
+        soundManager = new GameObject("Sounds").AddComponent<SoundManager>();
+        foreach (var name in SoundNames) soundManager.gameSounds.Add(new GameSounds { soundName = name, sound = Clip(name, 0.5f) });
+
+        hud = BuildHud();
+        ranking = new GameObject("Ranking").AddComponent<RankManager>();
+        if (withDataLoader) new GameObject("Loader").AddComponent<DataLoader>();
+
+        var controller = new GameObject("RaceManager");
+        playerTemplate = withPlayerCar ? Car("Player", player: true) : null;
+        var prefabs = controller.AddComponent<CarPrefabs>();
+        if (playerTemplate is not null) prefabs.carPrefabs.Add(playerTemplate);
+        race = controller.AddComponent<RaceManager>();
+        race._raceType = raceType;
+        race.pathContainer = path;
+        race.spawnpointContainer = grid;
+        race.countdownDelay = 0f;
+        foreach (var name in opponentTemplates) race.opponentCars.Add(Car(name, player: false));
+        race.opponentNamesList.AddRange(namePool);
+        race.raceRewards.Add(new RaceRewards { currency = 500 });
+        race.raceRewards.Add(new RaceRewards { currency = 300 });
+        race.raceRewards.Add(new RaceRewards { currency = 100 });
+        configure?.Invoke(race);
+    }
+
+    private static RaceUI BuildHud()
+    {
+        var root = new GameObject("HUD");
+        var ui = root.AddComponent<RaceUI>();
+        ui.racePanel = new GameObject("RacePanel", root.transform);
+        ui.pausePanel = new GameObject("PausePanel", root.transform);
+        ui.raceCompletePanel = new GameObject("RaceCompletePanel", root.transform);
+        ui.countdown = new GameObject("Countdown", ui.racePanel.transform).AddComponent<Text>();
+        ui.raceInfo = new GameObject("RaceInfo", ui.racePanel.transform).AddComponent<Text>();
+        ui.rewardText = new GameObject("Reward", ui.raceCompletePanel.transform).AddComponent<Text>();
+        return ui;
+    }
+
+    /// <summary>A car template with the racer components and a body child, tagged "Player" or with its own name.</summary>
+    public static GameObject Car(string name, bool player)
+    {
+        var car = GameObject.CreateTemplate(name);
+        car.tag = player ? "Player" : name;
+        new GameObject("Body", car.transform);
+        car.AddComponent<Rigidbody>();
+        car.AddComponent<CarController>().canControl = false;
+        car.AddComponent<Statistics>();
+        car.AddComponent<ProgressTracker>();
+        if (!player) car.AddComponent<OpponentControl>().enabled = false;
+        return car;
+    }
+
+    public static AudioClip Clip(string name, float seconds) => AudioClip.Create(name, new float[(int)(seconds * 100f)], 1, 100);
+
+    /// <summary>The racers in the scene, in hierarchy order.</summary>
+    public Statistics[] Racers => EngineObject.FindObjectsOfType<Statistics>();
+
+    public Statistics Player => Array.Find(Racers, s => s.CompareTag("Player")) ?? throw new InvalidOperationException("No player car.");
+
+    public void Tick(int frames = 1, float delta = 0.01f)
+    {
+        for (var f = 0; f < frames; f++) runtime.Tick(delta);
+    }
+
+    /// <summary>Runs frames of 0.01 s for <paramref name="seconds"/> seconds.</summary>
+    public void TickSeconds(float seconds) => Tick((int)MathF.Round(seconds * 100f));
+
+    /// <summary>Runs frames of 0.01 s until <paramref name="done"/> holds; fails after <paramref name="limit"/> seconds.</summary>
+    public void TickUntil(Func<bool> done, float limit = 30f)
+    {
+        for (var f = 0; f < limit * 100f; f++)
+        {
+            if (done()) return;
+            runtime.Tick(0.01f);
+        }
+        Assert.Fail($"Still waiting after {limit} s.");
+    }
+
+    /// <summary>Ticks until the race has started (countdown done).</summary>
+    public void StartRace() => TickUntil(() => race.raceStarted);
+
+    public void Dispose()
+    {
+        runtime.Dispose();
+        Prefs.Store = previousStore;
+        Log.ConsoleEnabled = previousConsole;
+        Resources.Clear();
+    }
+}
+
+/// <summary>An audio backend that remembers the clips started as one-shots, in order.</summary>
+internal sealed class SoundLog : IAudioBackend
+{
+    public readonly List<string> oneShots = new();
+    private int lastVoice;
+
+    public void SetMasterVolume(float volume) { }
+
+    public int PlayVoice(AudioClip clip, float offset, bool oneShot, in VoiceState state)
+    {
+        if (oneShot) oneShots.Add(clip.name);
+        return ++lastVoice;
+    }
+
+    public void UpdateVoice(int voice, in VoiceState state) { }
+    public void StopVoice(int voice) { }
+    public void Commit() { }
+    public void ReleaseUnusedClips() { }
+    public void Dispose() { }
+}
