@@ -1,0 +1,102 @@
+// One run of the game: data folder and log, the runtime with its modules, the first scene, then the window or headless loop.
+using Redline.Engine;
+using Redline.Engine.Rendering;
+using Redline.Game.Scenes;
+
+namespace Redline.App;
+
+/// <summary>Exit codes of the executable.</summary>
+internal static class ExitCodes
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int NoDisplay = 2;
+}
+
+/// <summary>Starts the game as the command line asks and returns the exit code.</summary>
+internal static class GameLauncher
+{
+    public static int Run(LaunchOptions options, TextWriter errors)
+    {
+        if (!options.headless && DisplayCheck.Problem() is { } problem)
+        {
+            errors.WriteLine(problem);
+            return ExitCodes.NoDisplay;
+        }
+        try
+        {
+            DataPaths.SetOverride(options.dataDir);
+            DataPaths.EnsureFolder();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            errors.WriteLine($"Redline cannot use its data folder: {e.Message}");
+            return ExitCodes.Failed;
+        }
+        Log.OpenFile(DataPaths.LogFile);
+        try
+        {
+            return Launch(options, errors);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Redline stopped on an error: {e}");
+            return ExitCodes.Failed;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static int Launch(LaunchOptions options, TextWriter errors)
+    {
+        var seed = options.seed ?? Environment.TickCount;
+        Log.Info($"Redline starting {(options.headless ? "headless" : "in a window")}; data folder {DataPaths.Folder}; seed {seed}.");
+        Prefs.Store = PreferenceStore.Open(DataPaths.Preferences);
+        using var runtime = new Runtime(seed);
+        EngineModules.Add(runtime, options.headless);
+        GameScenes.Register();
+        try
+        {
+            if (options.scene is null) SceneManager.LoadScene(0);
+            else SceneManager.LoadScene(options.scene);
+        }
+        catch (ArgumentException e) when (options.scene is not null && e.ParamName == "name")
+        {
+            errors.WriteLine($"There is no scene named \"{options.scene}\".");
+            return ExitCodes.Failed;
+        }
+        return options.headless ? RunHeadless(runtime, options) : RunWindow(runtime, options, errors);
+    }
+
+    private static int RunHeadless(Runtime runtime, LaunchOptions options)
+    {
+        var host = new HeadlessHost(runtime);
+        var frames = host.Run(options.seconds);
+        Log.Info($"Headless run of \"{SceneManager.GetActiveScene().name}\" done: {frames} frames, {Time.unscaledTime:0.##} s.");
+        return ExitCodes.Ok;
+    }
+
+    private static int RunWindow(Runtime runtime, LaunchOptions options, TextWriter errors)
+    {
+        RaylibWindowHost host;
+        try
+        {
+            host = new RaylibWindowHost(new WindowOptions(options.width, options.height, options.fullscreen));
+        }
+        catch (InvalidOperationException e)
+        {
+            errors.WriteLine($"{e.Message} {DisplayCheck.NoDisplayMessage}");
+            return ExitCodes.NoDisplay;
+        }
+        using (host)
+        {
+            host.Run(runtime, options.frames, options.screenshot);
+            if (options.screenshot is null) return ExitCodes.Ok;
+            if (host.savedScreenshots > 0 && host.failedScreenshots == 0) return ExitCodes.Ok;
+            errors.WriteLine($"The screenshot '{options.screenshot}' was not written.");
+            return ExitCodes.Failed;
+        }
+    }
+}

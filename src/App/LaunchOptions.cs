@@ -1,0 +1,38 @@
+// Everything the command line decides about one run of the game.
+namespace Redline.App;
+
+/// <summary>The parsed command line.</summary>
+internal sealed record LaunchOptions
+{
+    public bool headless { get; init; }
+
+    /// <summary>Game time a headless run lasts, in seconds.</summary>
+    public float seconds { get; init; } = LaunchDefaults.HeadlessSeconds;
+
+    /// <summary>PNG written after <see cref="frames"/> frames in a window; null for none.</summary>
+    public string? screenshot { get; init; }
+
+    /// <summary>Frames a window run shows before it ends; 0 runs until the window closes.</summary>
+    public int frames { get; init; }
+
+    public string? dataDir { get; init; }
+
+    /// <summary>Scene opened first; null opens build index 0.</summary>
+    public string? scene { get; init; }
+
+    public int width { get; init; } = LaunchDefaults.Width;
+    public int height { get; init; } = LaunchDefaults.Height;
+    public bool fullscreen { get; init; }
+
+    /// <summary>Seed of the game's random source; null picks one from the clock.</summary>
+    public int? seed { get; init; }
+}
+
+/// <summary>Values used when an option is left out.</summary>
+internal static class LaunchDefaults
+{
+    public const float HeadlessSeconds = 10f;
+    public const int ScreenshotFrames = 60;
+    public const int Width = 1280;
+    public const int Height = 720;
+}

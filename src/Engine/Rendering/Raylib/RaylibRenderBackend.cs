@@ -1,0 +1,269 @@
+// The 3D pass: every enabled camera by depth into its viewport, opaque surfaces first, then transparent ones back to front.
+using System.Numerics;
+using RL = Raylib_cs;
+
+namespace Redline.Engine.Rendering;
+
+/// <summary>
+/// Draws the registered renderers with raylib, mirrored into OpenGL's right-handed space as
+/// <see cref="DrawingSpace"/> describes.
+/// </summary>
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private const int EvictEvery = 120;
+    private const int EvictAfterUnused = 600;
+
+    private readonly LitShader _shader;
+    private readonly GpuMeshes _meshes = new();
+    private readonly GpuTextures _textures = new();
+    private readonly RL.Material _material;
+    private readonly RL.Texture2D _white;
+    private Camera[] _cameraOrder = new Camera[4];
+    private Transparent[] _transparent = new Transparent[64];
+    private int _transparentCount;
+    private int _frame;
+
+    private struct Transparent
+    {
+        public RL.Mesh[] chunks;
+        public Material material;
+        public Matrix4x4 model;
+        public float distance;
+    }
+
+    // Cached so that sorting allocates nothing.
+    private static readonly Comparison<Transparent> FarthestFirst = static (x, y) => y.distance.CompareTo(x.distance);
+
+    /// <summary>Creates the backend; needs an open window (an OpenGL context).</summary>
+    public RaylibRenderBackend()
+    {
+        _shader = new LitShader();
+        _material = RL.Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.shader;
+        _white = _material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture;
+    }
+
+    /// <summary>Draws every enabled camera in depth order.</summary>
+    public void Render()
+    {
+        _frame++;
+        RL.Raylib.ClearBackground(RL.Color.Black);
+        SetSceneLighting();
+        var count = SortCameras();
+        for (var i = 0; i < count; i++) DrawCamera(_cameraOrder[i]);
+        Array.Clear(_cameraOrder, 0, count);
+        if (_frame % EvictEvery == 0)
+        {
+            _meshes.Evict(_frame, EvictAfterUnused);
+            _textures.Evict(_frame, EvictAfterUnused);
+        }
+    }
+
+    private int SortCameras()
+    {
+        var cameras = RenderRegistry.cameras;
+        if (_cameraOrder.Length < cameras.Count) _cameraOrder = new Camera[cameras.Count * 2];
+        var count = 0;
+        foreach (var camera in cameras)
+        {
+            // Insertion keeps cameras of equal depth in the order they were enabled.
+            var at = count++;
+            while (at > 0 && _cameraOrder[at - 1].depth > camera.depth)
+            {
+                _cameraOrder[at] = _cameraOrder[at - 1];
+                at--;
+            }
+            _cameraOrder[at] = camera;
+        }
+        return count;
+    }
+
+    private void SetSceneLighting()
+    {
+        var sun = Light.sun;
+        var direction = sun is null ? new Vector3(0f, -1f, 0f) : sun.transform.forward;
+        var light = sun is null ? Color.black : sun.color * sun.intensity;
+        var ambient = RenderSettings.ambientLight;
+        var fog = RenderSettings.fogColor;
+        var range = RenderSettings.fog ? new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance) : Vector2.Zero;
+        _shader.SetScene(DrawingSpace.Mirrored(Vec3.Normalized(direction)), Rgb(light), Rgb(ambient), Rgb(fog), range);
+    }
+
+    private void DrawCamera(Camera camera)
+    {
+        int screenW = RL.Raylib.GetScreenWidth(), screenH = RL.Raylib.GetScreenHeight();
+        var r = camera.ClampedRect();
+        var x = (int)MathF.Round(r.x * screenW);
+        var yBottom = (int)MathF.Round(r.y * screenH);
+        var w = Math.Max(1, (int)MathF.Round((r.x + r.width) * screenW) - x);
+        var h = Math.Max(1, (int)MathF.Round((r.y + r.height) * screenH) - yBottom);
+        var yTop = screenH - yBottom - h;
+
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Raylib.BeginScissorMode(x, yTop, w, h);
+        Clear(camera, x, yTop, w, h);
+
+        var savedProjection = RL.Rlgl.GetMatrixProjection();
+        var savedModelView = RL.Rlgl.GetMatrixModelview();
+        float scaleX = (float)RL.Raylib.GetRenderWidth() / screenW, scaleY = (float)RL.Raylib.GetRenderHeight() / screenH;
+        RL.Rlgl.Viewport((int)(x * scaleX), (int)(yBottom * scaleY), (int)(w * scaleX), (int)(h * scaleY));
+
+        var near = MathF.Max(camera.nearClipPlane, 0.01f);
+        var far = MathF.Max(camera.farClipPlane * QualitySettings.drawDistanceScale, near + 0.01f);
+        var tanHalf = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+        var aspect = (float)w / h;
+        RL.Rlgl.SetMatrixProjection(DrawingSpace.Perspective(tanHalf, aspect, near, far));
+        RL.Rlgl.SetMatrixModelView(DrawingSpace.View(camera.transform.position, camera.transform.rotation));
+        RL.Rlgl.EnableDepthTest();
+        _shader.SetViewPosition(DrawingSpace.Mirrored(camera.transform.position));
+
+        var frustum = new Frustum(camera, tanHalf, aspect, near, far);
+        DrawOpaque(camera, frustum);
+        DrawTransparent();
+
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableDepthTest();
+        RL.Rlgl.Viewport(0, 0, RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
+        RL.Rlgl.SetMatrixProjection(savedProjection);
+        RL.Rlgl.SetMatrixModelView(savedModelView);
+        RL.Raylib.EndScissorMode();
+    }
+
+    private static void Clear(Camera camera, int x, int yTop, int w, int h)
+    {
+        switch (camera.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                RL.Raylib.DrawRectangleGradientV(x, yTop, w, h, Bytes(RenderSettings.skyColor), Bytes(RenderSettings.horizonColor));
+                RL.Rlgl.DrawRenderBatchActive();
+                ClearDepth();
+                break;
+            case CameraClearFlags.SolidColor:
+                RL.Raylib.ClearBackground(Bytes(camera.backgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                ClearDepth();
+                break;
+        }
+    }
+
+    private static void ClearDepth()
+    {
+        RL.Rlgl.ColorMask(false, false, false, false);
+        RL.Rlgl.ClearScreenBuffers();
+        RL.Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private void DrawOpaque(Camera camera, Frustum frustum)
+    {
+        _transparentCount = 0;
+        var renderers = RenderRegistry.renderers;
+        var cameraPosition = camera.transform.position;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if ((camera.cullingMask & (1 << (renderer.gameObject.layer & 31))) == 0) continue;
+            var mesh = renderer.drawnMesh;
+            if (mesh is null || mesh.vertexCount == 0) continue;
+            var world = renderer.transform.localToWorldMatrix;
+            var box = mesh.bounds.Transformed(world);
+            if (!frustum.Sees(box)) continue;
+
+            var model = DrawingSpace.Model(world);
+            var subMeshes = _meshes.Get(mesh, _frame);
+            for (var s = 0; s < subMeshes.Length; s++)
+            {
+                var material = renderer.MaterialFor(s);
+                if (material is not null && material.isTransparent)
+                {
+                    QueueTransparent(subMeshes[s], material, model, Vector3.Distance(box.center, cameraPosition));
+                    continue;
+                }
+                Draw(subMeshes[s], material, model);
+            }
+        }
+    }
+
+    private void QueueTransparent(RL.Mesh[] chunks, Material material, Matrix4x4 model, float distance)
+    {
+        if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
+        _transparent[_transparentCount++] = new Transparent { chunks = chunks, material = material, model = model, distance = distance };
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparentCount == 0) return;
+        _transparent.AsSpan(0, _transparentCount).Sort(FarthestFirst);
+        RL.Rlgl.DisableDepthMask();
+        for (var i = 0; i < _transparentCount; i++)
+        {
+            ref var t = ref _transparent[i];
+            Draw(t.chunks, t.material, t.model);
+        }
+        RL.Rlgl.EnableDepthMask();
+        Array.Clear(_transparent, 0, _transparentCount);
+        _transparentCount = 0;
+    }
+
+    private void Draw(RL.Mesh[] chunks, Material? material, Matrix4x4 model)
+    {
+        if (chunks.Length == 0) return;
+        var map = &_material.Maps[(int)RL.MaterialMapIndex.Albedo];
+        if (material is null)
+        {
+            map->Color = RL.Color.White;
+            map->Texture = _white;
+            _shader.SetMaterial(true, new Vector4(1f, 1f, 0f, 0f));
+        }
+        else
+        {
+            // Opaque surfaces ignore alpha; only transparent materials blend.
+            map->Color = Bytes(material.isTransparent ? material.color : material.color.WithAlpha(1f));
+            map->Texture = material.mainTexture is null ? _white : _textures.Get(material.mainTexture, _frame);
+            _shader.SetMaterial(!material.shader.isUnlit,
+                new Vector4(material.mainTextureScale.X, material.mainTextureScale.Y, material.mainTextureOffset.X, material.mainTextureOffset.Y));
+        }
+        for (var i = 0; i < chunks.Length; i++) RL.Raylib.DrawMesh(chunks[i], _material, model);
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    private static RL.Color Bytes(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RL.Color(r, g, b, a);
+    }
+
+    /// <summary>Sphere test against the camera's view volume, in the camera's own axes.</summary>
+    private readonly struct Frustum(Camera camera, float tanHalf, float aspect, float near, float far)
+    {
+        private readonly Vector3 _position = camera.transform.position;
+        private readonly Quaternion _toView = Quaternion.Conjugate(camera.transform.rotation);
+        private readonly Vector2 _sideX = SidePlane(tanHalf * aspect);
+        private readonly Vector2 _sideY = SidePlane(tanHalf);
+
+        public bool Sees(Bounds box)
+        {
+            var radius = box.extents.Length();
+            var c = Vector3.Transform(box.center - _position, _toView);
+            if (c.Z + radius < near || c.Z - radius > far) return false;
+            if (MathF.Abs(c.X) * _sideX.X - c.Z * _sideX.Y > radius) return false;
+            return MathF.Abs(c.Y) * _sideY.X - c.Z * _sideY.Y <= radius;
+        }
+
+        // Normal of a side plane through the eye at slope tan: (cos, -sin) in (across, depth).
+        private static Vector2 SidePlane(float tan)
+        {
+            var length = MathF.Sqrt(1f + tan * tan);
+            return new Vector2(1f / length, tan / length);
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        RL.Raylib.MemFree(_material.Maps);
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,51 @@
+// The enabled renderers, cameras and lights of the current runtime, for the backend to walk.
+namespace Redline.Engine.Rendering;
+
+/// <summary>
+/// Components register while enabled. A new runtime starts from empty lists, so objects left
+/// over from an earlier runtime (a finished test) are never drawn.
+/// </summary>
+internal static class RenderRegistry
+{
+    private static Runtime? _owner;
+    private static readonly List<Renderer> _renderers = new();
+    private static readonly List<Camera> _cameras = new();
+    private static readonly List<Light> _lights = new();
+
+    public static List<Renderer> renderers => Current(_renderers);
+    public static List<Camera> cameras => Current(_cameras);
+    public static List<Light> lights => Current(_lights);
+
+    public static void Add(Renderer r)
+    {
+        r.registryIndex = renderers.Count;
+        _renderers.Add(r);
+    }
+
+    public static void Remove(Renderer r)
+    {
+        var list = renderers;
+        var i = r.registryIndex;
+        r.registryIndex = -1;
+        if ((uint)i >= (uint)list.Count || list[i] != r) return;
+        // Swap-remove: draw order of opaque renderers does not matter.
+        var last = list[^1];
+        list[i] = last;
+        last.registryIndex = i;
+        list.RemoveAt(list.Count - 1);
+    }
+
+    private static List<T> Current<T>(List<T> list)
+    {
+        var runtime = Runtime.Current;
+        if (_owner != runtime)
+        {
+            _owner = runtime;
+            foreach (var r in _renderers) r.registryIndex = -1;
+            _renderers.Clear();
+            _cameras.Clear();
+            _lights.Clear();
+        }
+        return list;
+    }
+}

@@ -1,0 +1,81 @@
+// Starts the built Redline executable as players would, under Xvfb when the machine has no display.
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Redline.App.Tests;
+
+/// <summary>What a finished run of the app left behind.</summary>
+internal sealed record AppRun(int exitCode, string stdout, string stderr);
+
+internal static class AppProcess
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+
+    /// <summary>The Redline.dll built in the same configuration as these tests.</summary>
+    public static string AppPath
+    {
+        get
+        {
+            var path = typeof(AppProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .Single(a => a.Key == "RedlineApp").Value!;
+            Assert.True(File.Exists(path), $"The app is not built at {path}.");
+            return path;
+        }
+    }
+
+    /// <summary>True when this machine names no display, so window runs need Xvfb.</summary>
+    public static bool NeedsVirtualDisplay =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Runs the app without a window, or with one when <paramref name="window"/> is set.</summary>
+    public static AppRun Run(bool window, params string[] args) => Start(window && NeedsVirtualDisplay, display: null, args);
+
+    /// <summary>Runs the app with DISPLAY set to <paramref name="display"/> (removed when null) and no Wayland display.</summary>
+    public static AppRun RunWithDisplay(string? display, params string[] args) => Start(useXvfb: false, display: display ?? "", args);
+
+    private static AppRun Start(bool useXvfb, string? display, string[] args)
+    {
+        // xvfb-run -a can pick a display number another starting server takes a moment later.
+        for (var attempt = 1; ; attempt++)
+        {
+            var run = StartOnce(useXvfb, display, args);
+            if (!useXvfb || attempt == 3 || !run.stderr.Contains("Xvfb failed to start")) return run;
+        }
+    }
+
+    /// <param name="display">Null keeps the environment; "" removes the display variables; else DISPLAY's value.</param>
+    private static AppRun StartOnce(bool useXvfb, string? display, string[] args)
+    {
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (useXvfb)
+        {
+            start.FileName = "xvfb-run";
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) start.ArgumentList.Add(a);
+        }
+        else start.FileName = "dotnet";
+        start.ArgumentList.Add(AppPath);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (display is not null)
+        {
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            if (display.Length == 0) start.Environment.Remove("DISPLAY");
+            else start.Environment["DISPLAY"] = display;
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"Redline {string.Join(' ', args)} did not end within {Timeout}.");
+        }
+        return new AppRun(process.ExitCode, stdout.Result, stderr.Result);
+    }
+}
