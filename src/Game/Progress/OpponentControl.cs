@@ -1,0 +1,278 @@
+// The computer driver: follows the racer's look-ahead target, minds bends, obstacles and brake zones, respawns when stuck.
+using System.Collections;
+using System.Numerics;
+using Redline.Engine;
+using Redline.Engine.Physics;
+using Redline.Game.Race;
+using Redline.Vehicles;
+using RaceType = Redline.Game.Race.RaceManager.RaceType;
+using Random = Redline.Engine.Random;
+
+namespace Redline.Game.Progress;
+
+/// <summary>
+/// Drives a car along the route by writing gas, brake and steering into its controller:
+/// steering is positive to the right, as the vehicle package reads it.
+/// </summary>
+public sealed class OpponentControl : Behaviour
+{
+    private const float MphPerMetrePerSecond = 2.237f;
+    private const float StuckSpeedMph = 5f, StuckTime = 10f, RespawnIgnoreCollisionTime = 3f;
+
+    private CarController? car_controller;
+    private GameObject? target;
+    private bool shouldBrake;
+    private bool brakezone;
+
+    /// <summary>Throttle per unit of speed deficit (0…1).</summary>
+    public float accelerationSensitivity = 1f;
+
+    /// <summary>Brake per unit of speed excess (0…1).</summary>
+    public float brakeSensitivity = 1f;
+
+    /// <summary>Steer per degree of target angle (0…0.1).</summary>
+    public float steerSensitivity = 0.01f;
+
+    /// <summary>Strength of obstacle avoidance (0…1).</summary>
+    public float avoidanceSensitivity = 0.1f;
+
+    /// <summary>Largest sideways offset of the followed point, metres (0…25).</summary>
+    public float maxWanderDistance = 3f;
+
+    /// <summary>Speed of the weaving (0…0.2).</summary>
+    public float wanderRate = 0.1f;
+
+    /// <summary>Share of top speed kept at full caution (0…1).</summary>
+    public float cautionSpeed = 0.3f;
+
+    /// <summary>Chance to use nitro at a nitro trigger (0…1).</summary>
+    public float nitroProbability = 0.5f;
+
+    /// <summary>Angle in degrees at which caution is full (0…180).</summary>
+    public float cautionAngle = 45f;
+
+    /// <summary>Degrees of caution per radian per second of spin.</summary>
+    public float cautionAmount = 30f;
+
+    /// <summary>Draw the wander distance at start.</summary>
+    public bool randomMaxWanderDistance;
+
+    /// <summary>Draw the wander rate at start.</summary>
+    public bool randomWanderRate;
+
+    /// <summary>Length of the straight-ahead ray; also the divisor of the short rays' effect.</summary>
+    public float forward_rayDistance = 8f;
+
+    /// <summary>Length of the ±30° rays.</summary>
+    public float wideAngle_rayDistance = 8f;
+
+    /// <summary>Length of the ±15° and ±7° rays.</summary>
+    public float shortAngle_rayDistance = 10f;
+
+    /// <summary>Length of the ±90° rays.</summary>
+    public float sideways_rayDistance = 4f;
+
+    /// <summary>Height of the rays' origin above the car's position.</summary>
+    public float rayHeight = 0.5f;
+
+    private float stuckTimer;
+    private float newSteer;
+    private float avoidanceSteer;
+    private float randomValue;
+    private float requiredSpeed;
+    private float aproachingAngle;
+    private float spinningAngle;
+    private float cautionRequired;
+    private float throttleSensitvity;
+    private float throttle;
+    private float targetAngle;
+    private Vector3 offsetTargetPos;
+    private Vector3 steerVector;
+
+    private Statistics? stats;
+    private Rigidbody? body;
+    private Collider? ownCollider;
+    private int ignoreCollisionLayer = -1;
+    private int rayMask = Physics.DefaultRaycastLayers;
+
+    protected override void Awake()
+    {
+        car_controller = GetComponent<CarController>();
+        stats = GetComponent<Statistics>();
+        body = GetComponent<Rigidbody>();
+        ownCollider = GetComponentInChildren<Collider>();
+        ignoreCollisionLayer = LayerMask.NameToLayer("IgnoreCollision");
+        // The road and terrain are not obstacles.
+        rayMask = Physics.DefaultRaycastLayers & ~LayerMask.GetMask("Ground");
+        randomValue = Random.value * 100f;
+    }
+
+    // Taking over the car whenever enabled, so a disabled driver on a template never locks out the player.
+    protected override void OnEnable()
+    {
+        if (car_controller is not null) car_controller.aiControlled = true;
+    }
+
+    protected override void Start()
+    {
+        if (randomMaxWanderDistance) maxWanderDistance = Random.Range(0f, maxWanderDistance);
+        if (randomWanderRate) wanderRate = Random.Range(0.01f, 0.2f);
+    }
+
+    protected override void Update()
+    {
+        Sensors();
+        CheckIfStuck();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (RaceManager.instance is null || stats is null) return;
+        if (car_controller is not null) NavigateCar();
+    }
+
+    /// <summary>Follows the look-ahead target at a speed that drops for bends and spins.</summary>
+    public void NavigateCar()
+    {
+        var race = RaceManager.instance;
+        if (race is null || stats is null || car_controller is null) return;
+        if (!race.raceStarted && race._raceType != RaceType.TimeTrial) return;
+        target = stats.target;
+        if (target is null) return;
+
+        var look = target.transform;
+        var topSpeed = car_controller.maxSpeed;
+        var speed = car_controller.speed;
+        var time = Time.time;
+
+        aproachingAngle = Vec3.Angle(look.forward, transform.forward);
+        spinningAngle = (body is null ? 0f : body.angularVelocity.Length()) * cautionAmount;
+        cautionRequired = Mathf.InverseLerp(0f, cautionAngle, Mathf.Max(spinningAngle, aproachingAngle));
+        requiredSpeed = Mathf.Lerp(topSpeed, topSpeed * cautionSpeed, cautionRequired);
+        offsetTargetPos = look.position + look.right * ((Perlin.Noise(time * wanderRate, randomValue) * 2f - 1f) * maxWanderDistance);
+        throttleSensitvity = requiredSpeed < speed ? brakeSensitivity : accelerationSensitivity;
+        throttle = Mathf.Clamp((requiredSpeed - speed) * throttleSensitvity, -1f, 1f) * (Perlin.Noise(time, randomValue) + 1f);
+        steerVector = transform.InverseTransformPoint(offsetTargetPos);
+        targetAngle = MathF.Atan2(steerVector.X, steerVector.Z) * Mathf.Rad2Deg;
+        newSteer = Mathf.Clamp(targetAngle * steerSensitivity, -1f, 1f) * Mathf.Sign(speed);
+        FeedInput(throttle, throttle, newSteer);
+    }
+
+    /// <summary>Writes gas, brake and steering (positive right) into the car, braking fully for obstacles and brake zones.</summary>
+    public void FeedInput(float motor, float brake, float steer)
+    {
+        if (car_controller is null) return;
+        var sum = avoidanceSteer + steer;
+        if (shouldBrake || brakezone)
+        {
+            car_controller.gasInput = 0f;
+            car_controller.brakeInput = 1f;
+        }
+        else
+        {
+            car_controller.gasInput = Mathf.Clamp(motor, 0f, 1f);
+            car_controller.brakeInput = -Mathf.Clamp(brake, -1f, 0f);
+        }
+        // Reversing turns the nose the other way, so the wheel goes the other way too.
+        car_controller.steerInput = Mathf.Clamp(car_controller.direction == 1 ? sum : -sum, -1f, 1f);
+    }
+
+    /// <summary>Casts the fan of rays: brakes for something straight ahead and steers away from what the side rays see.</summary>
+    public void Sensors()
+    {
+        avoidanceSteer = 0f;
+        var origin = transform.position + Vec3.Up * rayHeight;
+        var forward = transform.forward;
+        var up = transform.up;
+        var s = avoidanceSensitivity;
+
+        switch (Cast(origin, forward, up, 0f, forward_rayDistance, out _))
+        {
+            case RayResult.Counts: shouldBrake = true; break;
+            case RayResult.Nothing: shouldBrake = false; break;
+        }
+        Avoid(origin, forward, up, 30f, wideAngle_rayDistance, -s, wideAngle_rayDistance);
+        Avoid(origin, forward, up, -30f, wideAngle_rayDistance, s, wideAngle_rayDistance);
+        Avoid(origin, forward, up, 15f, shortAngle_rayDistance, -s / 2f, forward_rayDistance);
+        Avoid(origin, forward, up, -15f, shortAngle_rayDistance, s / 2f, forward_rayDistance);
+        Avoid(origin, forward, up, 7f, shortAngle_rayDistance, -s / 2f, forward_rayDistance);
+        Avoid(origin, forward, up, -7f, shortAngle_rayDistance, s / 2f, forward_rayDistance);
+        Avoid(origin, forward, up, 90f, sideways_rayDistance, -s, sideways_rayDistance);
+        Avoid(origin, forward, up, -90f, sideways_rayDistance, s, sideways_rayDistance);
+    }
+
+    /// <summary>Has the car respawned after 10 s below 5 mph during the race.</summary>
+    public void CheckIfStuck()
+    {
+        var race = RaceManager.instance;
+        if (race is null) return;
+        if (!race.raceStarted)
+        {
+            stuckTimer = 0f;
+            return;
+        }
+        var mph = (body is null ? 0f : body.velocity.Length()) * MphPerMetrePerSecond;
+        if (mph > StuckSpeedMph)
+        {
+            stuckTimer = 0f;
+            return;
+        }
+        stuckTimer += Time.deltaTime;
+        if (stuckTimer < StuckTime) return;
+        if (stats?.lastPassedNode is { } node) race.RespawnRacer(gameObject, node, RespawnIgnoreCollisionTime);
+        stuckTimer = 0f;
+    }
+
+    /// <summary>A nitro burst of <paramref name="time"/> seconds; only a kit motorbike has one to use.</summary>
+    public IEnumerator UseNitro(float time)
+    {
+        if (stats is { knockedOut: true }) yield break;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.gameObject.CompareTag("NitroTrigger")) return;
+        if (Random.value <= nitroProbability) StartCoroutine(UseNitro(5f));
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (car_controller is null) return;
+        var zone = other.gameObject.GetComponent<Brakezone>();
+        if (zone is null) return;
+        if (car_controller.speed > zone.targetSpeed)
+        {
+            brakezone = true;
+            car_controller.brakeInput = zone.brakeAmount;
+        }
+        else
+        {
+            brakezone = false;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.gameObject.GetComponent<Brakezone>() is not null) brakezone = false;
+    }
+
+    private enum RayResult { Nothing, Ignored, Counts }
+
+    private void Avoid(Vector3 origin, Vector3 forward, Vector3 up, float angle, float length, float push, float divisor)
+    {
+        if (Cast(origin, forward, up, angle, length, out var distance) == RayResult.Counts)
+            avoidanceSteer = Mathf.Lerp(avoidanceSteer, push, divisor > 0f ? distance / divisor : 0f);
+    }
+
+    private RayResult Cast(Vector3 origin, Vector3 forward, Vector3 up, float angle, float length, out float distance)
+    {
+        distance = 0f;
+        var direction = angle == 0f ? forward : Vector3.Transform(forward, Quat.AngleAxis(angle, up));
+        // Every collider of the car itself is looked through, not only its first one.
+        Component? self = body is not null ? body : ownCollider;
+        if (!Physics.Raycast(origin, direction, out var hit, length, rayMask, QueryTriggerInteraction.Ignore, self)) return RayResult.Nothing;
+        if (hit.collider.gameObject.layer == ignoreCollisionLayer) return RayResult.Ignored;
+        distance = hit.distance;
+        return RayResult.Counts;
+    }
+}
