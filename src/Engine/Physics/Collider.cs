@@ -1,9 +1,68 @@
 // Base of the shapes that take part in contacts and ray casts.
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Redline.Engine.Rendering;
+
 namespace Redline.Engine.Physics;
 
-/// <summary>A collision shape attached to an object.</summary>
+/// <summary>
+/// A collision shape attached to an object. Colliders on an object with a <see cref="Rigidbody"/>,
+/// or below one, form that body's shape; colliders with no body above them are static.
+/// </summary>
 public abstract class Collider : Behaviour
 {
     /// <summary>Triggers report overlaps and push nothing.</summary>
     public bool isTrigger;
+
+    [SerializeField] private PhysicMaterial? _material;
+
+    internal PhysicsWorld? world;
+    internal Rigidbody? owner;
+    internal RigidBody? staticBody;
+    internal readonly List<RigidBodyShape> shapes = new();
+    internal int id;
+    internal bool queued;
+    internal int staticIndex = -1;
+    internal int poseVersion = -1;
+    internal Vector3 builtScale;
+
+    /// <summary>Surface of this collider; null means the default surface.</summary>
+    public PhysicMaterial? material
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            world?.MaterialChanged(this);
+        }
+    }
+
+    /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? attachedRigidbody => world is not null && !queued ? owner : PhysicsWorld.FindOwner(this);
+
+    /// <summary>World-space box around the collider.</summary>
+    public virtual Bounds bounds => LocalBounds().Transformed(transform.localToWorldMatrix);
+
+    /// <summary>Box around the collider in its object's space.</summary>
+    internal abstract Bounds LocalBounds();
+
+    /// <summary>Makes the simulation shapes, in the collider's space with its world scale applied.</summary>
+    internal abstract void CreateShapes(Vector3 scale, List<RigidBodyShape> into);
+
+    /// <summary>True for triangle colliders, which can only be static.</summary>
+    internal virtual bool isStaticOnly => false;
+
+    protected internal sealed override void OnEnable() => PhysicsWorld.Find()?.Add(this);
+
+    protected internal sealed override void OnDisable() => world?.Remove(this);
+
+    /// <summary>Call after a change of geometry so the shapes are rebuilt before the next step or query.</summary>
+    protected void GeometryChanged() => world?.Queue(this);
+
+    /// <summary>Largest absolute component, for sizes that scale uniformly (radii).</summary>
+    private protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    /// <summary>Smallest size a primitive may have; the simulation rejects empty shapes.</summary>
+    private protected const float MinExtent = 1e-3f;
 }

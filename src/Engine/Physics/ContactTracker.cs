@@ -1,0 +1,176 @@
+// Notes which colliders touch during a step and turns the changes into enter/stay/exit callbacks.
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Redline.Engine.Physics;
+
+/// <summary>
+/// Sees every contact the simulation finds: trigger contacts are recorded and dropped (they push
+/// nothing), solid ones are recorded and kept. After the step the pairs are compared with the
+/// previous step's and the behaviours on both objects, and on the bodies they belong to, are told.
+/// </summary>
+internal sealed class ContactTracker : INarrowPhaseFilter
+{
+    private enum Phase { Enter, Stay, Exit }
+
+    private readonly TriangleEdgeCollisionFilter _edges = new();
+    private readonly List<Behaviour> _targets = new();
+    private readonly List<KeyValuePair<long, ContactPair>> _kept = new();
+    private readonly Collision _collision = new();
+    private Dictionary<long, ContactPair> _current = new();
+    private Dictionary<long, ContactPair> _previous = new();
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is not IColliderShape sa || shapeB is not IColliderShape sb)
+            return _edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        var a = sa.collider;
+        var b = sb.collider;
+        if (a.isTrigger || b.isTrigger)
+        {
+            if (penetration >= 0f) Record(a, b, shapeA, shapeB, pointA, pointB, normal, penetration, trigger: true);
+            return false;
+        }
+        if (!_edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
+        Record(a, b, shapeA, shapeB, pointA, pointB, normal, penetration, trigger: false);
+        return true;
+    }
+
+    private void Record(Collider a, Collider b, RigidBodyShape shapeA, RigidBodyShape shapeB,
+        Vector3 pointA, Vector3 pointB, Vector3 normal, float penetration, bool trigger)
+    {
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_current, ContactPair.Key(a, b), out var exists);
+        var flip = a.id > b.id;
+        if (!exists)
+        {
+            pair.a = flip ? b : a;
+            pair.b = flip ? a : b;
+            pair.trigger = trigger;
+            var point = (pointA + pointB) * 0.5f;
+            var relative = PointVelocity(shapeA.RigidBody, point) - PointVelocity(shapeB.RigidBody, point);
+            pair.relativeVelocity = flip ? -relative : relative;
+        }
+        pair.Add((pointA + pointB) * 0.5f, flip ? -normal : normal, penetration);
+    }
+
+    private static Vector3 PointVelocity(RigidBody? body, Vector3 point)
+    {
+        if (body is null || body.MotionType == MotionType.Static) return Vector3.Zero;
+        Vector3 w = body.AngularVelocity;
+        return (Vector3)body.Velocity + Vector3.Cross(w, point - (Vector3)body.Position);
+    }
+
+    /// <summary>Sends the callbacks for the step that just ran.</summary>
+    public void Dispatch(Runtime runtime)
+    {
+        foreach (var (key, pair) in _current)
+            Notify(runtime, pair, _previous.ContainsKey(key) ? Phase.Stay : Phase.Enter);
+
+        _kept.Clear();
+        foreach (var entry in _previous)
+        {
+            if (_current.ContainsKey(entry.Key)) continue;
+            if (Resting(entry.Value))
+            {
+                // Sleeping bodies are not tested again, yet they still touch.
+                _kept.Add(entry);
+                Notify(runtime, entry.Value, Phase.Stay);
+            }
+            else Notify(runtime, entry.Value, Phase.Exit);
+        }
+
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+        foreach (var (key, pair) in _kept) _previous[key] = pair;
+    }
+
+    /// <summary>Forgets every pair without telling anyone (the world is going away).</summary>
+    public void Clear()
+    {
+        _current.Clear();
+        _previous.Clear();
+    }
+
+    private static bool Resting(in ContactPair pair) =>
+        Present(pair.a) && Present(pair.b) && !Awake(pair.a) && !Awake(pair.b);
+
+    private static bool Present(Collider c) => c.live && c.world is not null && c.shapes.Count > 0;
+
+    private static bool Awake(Collider c)
+    {
+        var body = c.owner?.body;
+        return body is not null && body.MotionType != MotionType.Static && body.IsActive;
+    }
+
+    private void Notify(Runtime runtime, in ContactPair pair, Phase phase)
+    {
+        Send(runtime, pair, fromA: true, phase);
+        Send(runtime, pair, fromA: false, phase);
+    }
+
+    private void Send(Runtime runtime, in ContactPair pair, bool fromA, Phase phase)
+    {
+        var self = fromA ? pair.a : pair.b;
+        var other = fromA ? pair.b : pair.a;
+        if (!self.live && phase != Phase.Exit) return;
+        CollectTargets(self);
+        if (_targets.Count == 0) return;
+        if (!pair.trigger) _collision.Set(pair, fromA, withContacts: phase != Phase.Exit);
+        for (var i = 0; i < _targets.Count; i++)
+        {
+            var target = _targets[i];
+            if (!target.live) continue;
+            try
+            {
+                if (pair.trigger)
+                {
+                    if (phase == Phase.Enter) target.OnTriggerEnter(other);
+                    else if (phase == Phase.Stay) target.OnTriggerStay(other);
+                    else target.OnTriggerExit(other);
+                }
+                else
+                {
+                    if (phase == Phase.Enter) target.OnCollisionEnter(_collision);
+                    else if (phase == Phase.Stay) target.OnCollisionStay(_collision);
+                    else target.OnCollisionExit(_collision);
+                }
+            }
+            catch (Exception e)
+            {
+                runtime.Report(e, target, CallbackName(pair.trigger, phase));
+            }
+        }
+        _targets.Clear();
+    }
+
+    /// <summary>Live behaviours on the collider's object, then on its body's object when that is another one.</summary>
+    private void CollectTargets(Collider self)
+    {
+        _targets.Clear();
+        if (self.destroyed) return;
+        AddBehaviours(self.gameObject);
+        var body = self.owner;
+        if (body is not null && !body.destroyed && body.gameObject != self.gameObject) AddBehaviours(body.gameObject);
+    }
+
+    private void AddBehaviours(GameObject obj)
+    {
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { live: true } b) _targets.Add(b);
+    }
+
+    private static string CallbackName(bool trigger, Phase phase) => (trigger, phase) switch
+    {
+        (true, Phase.Enter) => nameof(Behaviour.OnTriggerEnter),
+        (true, Phase.Stay) => nameof(Behaviour.OnTriggerStay),
+        (true, Phase.Exit) => nameof(Behaviour.OnTriggerExit),
+        (false, Phase.Enter) => nameof(Behaviour.OnCollisionEnter),
+        (false, Phase.Stay) => nameof(Behaviour.OnCollisionStay),
+        _ => nameof(Behaviour.OnCollisionExit),
+    };
+}
