@@ -1,0 +1,31 @@
+// The saved game as separate runs of the app see it: a damaged file is recovered and stays recovered.
+using System.Text.Json;
+
+namespace Redline.App.Tests;
+
+public sealed class SavedGameTests
+{
+    [Theory]
+    [InlineData("{\"Money\":{\"int\":12")] // cut off mid-write
+    [InlineData("\u0001\u0002 not json at all")]
+    public void ADamagedSaveIsSetAsideAndTheBackupCarriesIntoTheNextRun(string damaged)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("prefs.json"), damaged);
+        File.WriteAllText(folder.File("prefs.json.bak"), "{\"Money\":{\"int\":4321},\"username\":{\"string\":\"Ana\"}}");
+
+        var first = AppProcess.Run(window: false, "--headless", "--seconds", "0.1", "--data-dir", folder.path);
+        var second = AppProcess.Run(window: false, "--headless", "--seconds", "0.1", "--data-dir", folder.path);
+
+        Assert.True(first.exitCode == 0, first.stderr);
+        Assert.True(second.exitCode == 0, second.stderr);
+        var setAside = Assert.Single(Directory.GetFiles(folder.path, "prefs.json.corrupt-*"));
+        Assert.Equal(damaged, File.ReadAllText(setAside));
+        Assert.Contains("[error]", first.stderr);
+        Assert.DoesNotContain("[error]", second.stderr);
+
+        using var saved = JsonDocument.Parse(File.ReadAllText(folder.File("prefs.json")));
+        Assert.Equal(4321, saved.RootElement.GetProperty("Money").GetProperty("int").GetInt32());
+        Assert.Equal("Ana", saved.RootElement.GetProperty("username").GetProperty("string").GetString());
+    }
+}
