@@ -4,6 +4,7 @@ using Redline.Engine;
 using Redline.Engine.Audio;
 using Redline.Engine.Physics;
 using Redline.Engine.Rendering;
+using Redline.Game.KitVehicle;
 using Redline.Vehicles;
 
 namespace Redline.Game.Scenes;
@@ -52,6 +53,9 @@ public static class ProvingGroundScene
         var controls = new GameObject("ProvingGround");
         var switcher = controls.AddComponent<ProvingGroundVehicles>();
         switcher.car = player;
+        // On open ground beside the loop, parked until the player switches into them.
+        switcher.kitCar = KitVehicleBuilder.Car(new Vector3(-20f, 0.2f, -30f), Quaternion.Identity);
+        switcher.kitBike = KitVehicleBuilder.Motorbike(new Vector3(-24f, 0.2f, -30f), Quaternion.Identity);
         controls.AddComponent<ProvingGroundHud>().buttons = buttons;
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Input;
 using Redline.Engine.Physics;
+using Redline.Game.KitVehicle;
 using Redline.Vehicles;
 using EngineInput = Redline.Engine.Input.Input;
 
@@ -46,8 +47,10 @@ public sealed class ProvingGroundVehicles : Behaviour
             current.tag = "Untagged";
             var parked = current.GetComponent<CarController>();
             if (parked is not null) parked.canControl = false;
+            KitVehicleBuilder.SetControllable(current, false);
         }
         current = vehicle;
+        KitVehicleBuilder.SetControllable(vehicle, true);
         vehicle.tag = "Player";
         var driven = vehicle.GetComponent<CarController>();
         if (driven is not null) driven.canControl = true;
