@@ -3,6 +3,7 @@ using System.Collections;
 using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Physics;
+using Redline.Game.KitVehicle;
 using Redline.Game.Race;
 using Redline.Vehicles;
 using RaceType = Redline.Game.Race.RaceManager.RaceType;
@@ -11,8 +12,8 @@ using Random = Redline.Engine.Random;
 namespace Redline.Game.Progress;
 
 /// <summary>
-/// Drives a car along the route by writing gas, brake and steering into its controller:
-/// steering is positive to the right, as the vehicle package reads it.
+/// Drives a car of the vehicle package or a kit motorbike along the route by writing gas, brake
+/// and steering into its controller: steering is positive to the right, as both controllers read it.
 /// </summary>
 public sealed class OpponentControl : Behaviour
 {
@@ -20,6 +21,7 @@ public sealed class OpponentControl : Behaviour
     private const float StuckSpeedMph = 5f, StuckTime = 10f, RespawnIgnoreCollisionTime = 3f;
 
     private CarController? car_controller;
+    private Motorbike_Controller? bike_controller;
     private GameObject? target;
     private bool shouldBrake;
     private bool brakezone;
@@ -98,6 +100,7 @@ public sealed class OpponentControl : Behaviour
     protected override void Awake()
     {
         car_controller = GetComponent<CarController>();
+        bike_controller = GetComponent<Motorbike_Controller>();
         stats = GetComponent<Statistics>();
         body = GetComponent<Rigidbody>();
         ownCollider = GetComponentInChildren<Collider>();
@@ -129,20 +132,32 @@ public sealed class OpponentControl : Behaviour
     {
         if (RaceManager.instance is null || stats is null) return;
         if (car_controller is not null) NavigateCar();
+        if (bike_controller is not null) NavigateBike();
     }
 
-    /// <summary>Follows the look-ahead target at a speed that drops for bends and spins.</summary>
+    /// <summary>Follows the look-ahead target at a speed that drops for bends and spins, once the race is on.</summary>
     public void NavigateCar()
     {
         var race = RaceManager.instance;
-        if (race is null || stats is null || car_controller is null) return;
+        if (race is null || car_controller is null) return;
         if (!race.raceStarted && race._raceType != RaceType.TimeTrial) return;
+        Navigate(car_controller.maxSpeed, car_controller.speed);
+    }
+
+    /// <summary>Rides the motorbike after the look-ahead target like <see cref="NavigateCar"/>, also before the start.</summary>
+    public void NavigateBike()
+    {
+        if (bike_controller is null) return;
+        Navigate(bike_controller.topSpeed, bike_controller.currentSpeed);
+    }
+
+    private void Navigate(float topSpeed, float speed)
+    {
+        if (stats is null) return;
         target = stats.target;
         if (target is null) return;
 
         var look = target.transform;
-        var topSpeed = car_controller.maxSpeed;
-        var speed = car_controller.speed;
         var time = Time.time;
 
         aproachingAngle = Vec3.Angle(look.forward, transform.forward);
@@ -158,23 +173,27 @@ public sealed class OpponentControl : Behaviour
         FeedInput(throttle, throttle, newSteer);
     }
 
-    /// <summary>Writes gas, brake and steering (positive right) into the car, braking fully for obstacles and brake zones.</summary>
+    /// <summary>Writes gas, brake and steering (positive right) into the controllers, braking fully for obstacles and, in a car, brake zones.</summary>
     public void FeedInput(float motor, float brake, float steer)
     {
-        if (car_controller is null) return;
         var sum = avoidanceSteer + steer;
-        if (shouldBrake || brakezone)
+        var gas = Mathf.Clamp(motor, 0f, 1f);
+        // A negative throttle is braking.
+        var braking = -Mathf.Clamp(brake, -1f, 0f);
+        if (car_controller is not null)
         {
-            car_controller.gasInput = 0f;
-            car_controller.brakeInput = 1f;
+            var halt = shouldBrake || brakezone;
+            car_controller.gasInput = halt ? 0f : gas;
+            car_controller.brakeInput = halt ? 1f : braking;
+            // Reversing turns the nose the other way, so the wheel goes the other way too.
+            car_controller.steerInput = Mathf.Clamp(car_controller.direction == 1 ? sum : -sum, -1f, 1f);
         }
-        else
+        if (bike_controller is not null)
         {
-            car_controller.gasInput = Mathf.Clamp(motor, 0f, 1f);
-            car_controller.brakeInput = -Mathf.Clamp(brake, -1f, 0f);
+            bike_controller.motorInput = shouldBrake ? 0f : gas;
+            bike_controller.brakeInput = shouldBrake ? 1f : braking;
+            bike_controller.steerInput = Mathf.Clamp(bike_controller.reversing ? -sum : sum, -1f, 1f);
         }
-        // Reversing turns the nose the other way, so the wheel goes the other way too.
-        car_controller.steerInput = Mathf.Clamp(car_controller.direction == 1 ? sum : -sum, -1f, 1f);
     }
 
     /// <summary>Casts the fan of rays: brakes for something straight ahead and steers away from what the side rays see.</summary>
@@ -226,7 +245,10 @@ public sealed class OpponentControl : Behaviour
     /// <summary>A nitro burst of <paramref name="time"/> seconds; only a kit motorbike has one to use.</summary>
     public IEnumerator UseNitro(float time)
     {
-        if (stats is { knockedOut: true }) yield break;
+        if (stats is { knockedOut: true } || bike_controller is null || bike_controller.usingNitro) yield break;
+        bike_controller.usingNitro = true;
+        yield return new WaitForSeconds(time);
+        bike_controller.usingNitro = false;
     }
 
     protected override void OnTriggerEnter(Collider other)

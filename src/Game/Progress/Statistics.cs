@@ -2,6 +2,7 @@
 using Redline.Engine;
 using Redline.Engine.Physics;
 using Redline.Game.Hud;
+using Redline.Game.KitVehicle;
 using Redline.Game.Race;
 using Redline.Vehicles;
 using RaceType = Redline.Game.Race.RaceManager.RaceType;
@@ -76,6 +77,8 @@ public sealed class Statistics : Behaviour
     // Lap duration for the best-lap record: the lap clock counts down in the count-down race types.
     private float lapDuration;
     private Rigidbody? body;
+    private Car_Controller? kitCar;
+    private Motorbike_Controller? kitBike;
 
     private bool isPlayer => CompareTag("Player");
 
@@ -87,6 +90,8 @@ public sealed class Statistics : Behaviour
             return;
         }
         body = GetComponent<Rigidbody>();
+        kitCar = GetComponent<Car_Controller>();
+        kitBike = GetComponent<Motorbike_Controller>();
         FindPath();
         FindCheckpoints();
         Initialize();
@@ -304,13 +309,14 @@ public sealed class Statistics : Behaviour
         if (lap == 1 || lapTimeCounter < currentBestTime) currentBestTime = lapTimeCounter;
     }
 
-    /// <summary>The racer has finished: the player's race ends, and the car is handed to a computer driver if the race says so.</summary>
+    /// <summary>The racer has finished: the player's race ends, and the car is handed to a computer driver if the race says so, else a kit car is held.</summary>
     public void FinishRace()
     {
         var race = RaceManager.instance;
         if (race is null) return;
         if (isPlayer) race.EndRace(rank);
         if (race.continueAfterFinish) AIMode();
+        else if (kitCar is not null) kitCar.controllable = false;
         finishedRace = true;
     }
 
@@ -353,13 +359,23 @@ public sealed class Statistics : Behaviour
         }
         else if (type == Checkpoint.CheckpointType.Speedtrap && race._raceType == RaceType.SpeedTrap)
         {
-            var car = GetComponent<CarController>();
-            var taken = (int)(car is null ? 0f : car.speed);
+            var taken = (int)TrapSpeed();
             speedRecord += taken;
             if (!isPlayer) return;
             SoundManager.instance?.PlaySound("checkpoint", true);
             if (race.showRaceInfoMessages) RaceUI.instance?.ShowRaceInfo("+ " + taken + " mph", 1f);
         }
+    }
+
+    // A racer carries one controller; should it carry several, the vehicle package's reading counts.
+    private float TrapSpeed()
+    {
+        var speed = 0f;
+        if (kitCar is not null) speed = kitCar.currentSpeed;
+        if (kitBike is not null) speed = kitBike.currentSpeed;
+        var car = GetComponent<CarController>();
+        if (car is not null) speed = car.speed;
+        return speed;
     }
 
     private static bool IsCountdownRace(RaceType type) => type is RaceType.Checkpoints or RaceType.Elimination;

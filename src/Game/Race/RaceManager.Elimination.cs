@@ -4,12 +4,15 @@ using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Physics;
 using Redline.Game.Hud;
+using Redline.Game.KitVehicle;
 using Redline.Game.Progress;
 
 namespace Redline.Game.Race;
 
 public sealed partial class RaceManager
 {
+    private const float KnockedOutTopSpeed = 50f;
+
     private static readonly Predicate<Statistics> IsKnockedOut = static s => s.knockedOut;
 
     /// <summary>Runs the elimination clock: every <see cref="eliminationTime"/> seconds of racing the last-placed racer is out.</summary>
@@ -37,7 +40,7 @@ public sealed partial class RaceManager
         return index >= 0 && index < ranking.racerRanks.Count ? ranking.racerRanks[index].racer : null;
     }
 
-    /// <summary>Takes a racer out: it is no longer ranked, passes through other cars and is shown with "(K.O)".</summary>
+    /// <summary>Takes a racer out: it is no longer ranked, passes through other cars, is shown with "(K.O)" and, in a kit vehicle, slows to 50 mph.</summary>
     public void KnockoutRacer(GameObject racer)
     {
         var stats = racer.GetComponent<Statistics>();
@@ -57,6 +60,11 @@ public sealed partial class RaceManager
         ChangeLayer(racer, "IgnoreCollision");
         racer.name += "(K.O)";
         RankManager.instance?.RefreshRacerCount();
+        // The kit vehicles restore their top speed from this cache whenever the nitro is not burning.
+        var kitCar = racer.GetComponent<Car_Controller>();
+        if (kitCar is not null) kitCar.topspeedCache = KnockedOutTopSpeed;
+        var kitBike = racer.GetComponent<Motorbike_Controller>();
+        if (kitBike is not null) kitBike.topspeedCache = KnockedOutTopSpeed;
     }
 
     /// <summary>Drops the knocked-out racers from the elimination list; the player alone in it has won.</summary>

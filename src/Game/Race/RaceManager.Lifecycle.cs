@@ -7,6 +7,7 @@ using Redline.Engine.Audio;
 using Redline.Engine.Input;
 using Redline.Engine.Rendering;
 using Redline.Game.Hud;
+using Redline.Game.KitVehicle;
 using Redline.Game.Progress;
 using Redline.Vehicles;
 using EngineInput = Redline.Engine.Input.Input;
@@ -121,6 +122,10 @@ public sealed partial class RaceManager
         {
             var car = stats.GetComponent<CarController>();
             if (car is not null) car.canControl = true;
+            var kitCar = stats.GetComponent<Car_Controller>();
+            if (kitCar is not null) kitCar.controllable = true;
+            var kitBike = stats.GetComponent<Motorbike_Controller>();
+            if (kitBike is not null) kitBike.controllable = true;
             if (_raceType == RaceType.Elimination) eliminationList.Add(stats);
         }
         raceStarted = true;

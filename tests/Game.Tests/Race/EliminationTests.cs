@@ -2,6 +2,7 @@
 using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Physics;
+using Redline.Game.KitVehicle;
 using Redline.Game.Progress;
 using Redline.Game.Race;
 using Redline.Vehicles;
@@ -118,6 +119,26 @@ public sealed class EliminationTests : IDisposable
         Assert.Equal(3, world.ranking.currentRacers);
         Assert.Equal(4, world.ranking.totalRacers);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKnockedOutKitVehicleIsSlowedToFiftyMph(bool motorbike)
+    {
+        GameObject kit = null!;
+        world.raceType = RaceType.LapKnockout;
+        world.configure = _ => kit = RaceWorld.KitRacer(motorbike);
+        world.Load();
+        world.Tick();
+        Assert.Equal(150f, TopSpeedCache(kit));
+
+        world.race.KnockoutRacer(kit);
+
+        Assert.Equal(50f, TopSpeedCache(kit));
+    }
+
+    private static float TopSpeedCache(GameObject kit) =>
+        kit.GetComponent<Car_Controller>()?.topspeedCache ?? kit.GetComponent<Motorbike_Controller>()!.topspeedCache;
 
     [Fact]
     public void RaceMessagesCanBeSwitchedOff()

@@ -3,6 +3,7 @@ using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Audio;
 using Redline.Engine.Input;
+using Redline.Game.KitVehicle;
 using Redline.Game.Race;
 using Redline.Vehicles;
 using RaceType = Redline.Game.Race.RaceManager.RaceType;
@@ -103,6 +104,29 @@ public sealed class RaceLifecycleTests : IDisposable
         Assert.All(world.Racers, r => Assert.True(r.GetComponent<CarController>()!.canControl));
         Assert.False(world.cameraMusic.isPlaying);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKitVehicleIsHeldUntilTheStartAndThenObeysItsInputs(bool motorbike)
+    {
+        GameObject kit = null!;
+        world.configure = _ =>
+        {
+            kit = RaceWorld.KitRacer(motorbike);
+            KitVehicleBuilder.SetControllable(kit, true);
+        };
+        world.Load();
+        world.Tick();
+        Assert.False(Controllable(kit));
+
+        world.StartRace();
+
+        Assert.True(Controllable(kit));
+    }
+
+    private static bool Controllable(GameObject kit) =>
+        kit.GetComponent<Car_Controller>()?.controllable ?? kit.GetComponent<Motorbike_Controller>()!.controllable;
 
     [Fact]
     public void ThreeIsShownAboutOneSecondAfterTheDelayAndGoOneSecondAfterOne()

@@ -7,6 +7,7 @@ using Redline.Engine.Physics;
 using Redline.Engine.Rendering;
 using Redline.Engine.UI;
 using Redline.Game.Hud;
+using Redline.Game.KitVehicle;
 using Redline.Game.Progress;
 using Redline.Game.Race;
 using Redline.Vehicles;
@@ -136,6 +137,19 @@ internal sealed class RaceWorld : IDisposable
         car.AddComponent<ProgressTracker>();
         if (!player) car.AddComponent<OpponentControl>().enabled = false;
         return car;
+    }
+
+    /// <summary>A kit car or kit motorbike racing beside the grid, tagged "Kit"; build it in <see cref="configure"/>.</summary>
+    public static GameObject KitRacer(bool motorbike)
+    {
+        var spot = new Vector3(12f, 0f, -6f);
+        var racer = motorbike
+            ? KitVehicleBuilder.Motorbike(spot, Quaternion.Identity, playerControlled: false)
+            : KitVehicleBuilder.Car(spot, Quaternion.Identity, playerControlled: false);
+        racer.tag = "Kit";
+        racer.AddComponent<Statistics>();
+        racer.AddComponent<ProgressTracker>();
+        return racer;
     }
 
     public static AudioClip Clip(string name, float seconds) => AudioClip.Create(name, new float[(int)(seconds * 100f)], 1, 100);
