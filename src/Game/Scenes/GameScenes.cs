@@ -14,6 +14,10 @@ public static class GameScenes
     public static void Register()
     {
         Add(Menu, DemoScene.Build);
+        Add(Game0Scene.map.sceneName, Game0Scene.Build);
+        Add(Game1Scene.map.sceneName, Game1Scene.Build);
+        Add(Game2Scene.map.sceneName, Game2Scene.Build);
+        Add(Game3Scene.map.sceneName, Game3Scene.Build);
         Add(ProvingGroundScene.Name, ProvingGroundScene.Build);
     }
 

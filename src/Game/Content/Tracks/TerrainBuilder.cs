@@ -1,0 +1,245 @@
+// Builds the ground around a track: rolling hills that settle to the height of the made ground near the road, in tiles with colliders.
+using System.Numerics;
+using Redline.Engine;
+using Redline.Engine.Physics;
+using Redline.Engine.Rendering;
+
+namespace Redline.Game.Content.Tracks;
+
+/// <summary>
+/// A height grid over the track's surroundings. Inside the walls it stays just below the made
+/// ground (which covers it); outside it blends from the walls' feet into noise hills. A skirt
+/// carries the ground on to the horizon.
+/// </summary>
+internal sealed class TerrainBuilder
+{
+    private const float Cell = 12f;
+    private const float Margin = 220f;
+    private const int TileCells = 16;
+    private const float Hidden = 0.3f;
+    private const float BlendDistance = 60f;
+    private const float HillScale = 190f;
+    private const float SkirtReach = 3000f;
+    private const float SolidBand = 40f;
+
+    private readonly TrackPlan _plan;
+    private readonly Centreline _line;
+    private readonly RoadBuilder _road;
+    private readonly TrackProximity _near;
+    private readonly TrackStyle _style;
+    private readonly float _x0, _z0;
+    private readonly int _nx, _nz;
+    private readonly float[] _heights;
+    private readonly bool[] _solid;
+    private readonly float _noiseX, _noiseZ;
+    private readonly float _reach;
+
+    public TerrainBuilder(TrackPlan plan, RoadBuilder road, TrackProximity near)
+    {
+        _plan = plan;
+        _line = plan.centreline;
+        _road = road;
+        _near = near;
+        _style = plan.layout.style;
+        var random = new System.Random(plan.layout.seed);
+        _noiseX = (float)random.NextDouble() * 100f;
+        _noiseZ = (float)random.NextDouble() * 100f;
+        _reach = WidestWall(plan) + BlendDistance;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        foreach (var p in _line.positions)
+        {
+            minX = MathF.Min(minX, p.X);
+            minZ = MathF.Min(minZ, p.Z);
+            maxX = MathF.Max(maxX, p.X);
+            maxZ = MathF.Max(maxZ, p.Z);
+        }
+        _nx = TileCells * (int)MathF.Ceiling((maxX - minX + 2f * Margin) / Cell / TileCells) + 1;
+        _nz = TileCells * (int)MathF.Ceiling((maxZ - minZ + 2f * Margin) / Cell / TileCells) + 1;
+        _x0 = (minX + maxX) * 0.5f - (_nx - 1) * Cell * 0.5f;
+        _z0 = (minZ + maxZ) * 0.5f - (_nz - 1) * Cell * 0.5f;
+        _heights = new float[_nx * _nz];
+        _solid = new bool[_nx * _nz];
+        for (var z = 0; z < _nz; z++)
+        for (var x = 0; x < _nx; x++)
+        {
+            var k = z * _nx + x;
+            _heights[k] = GroundHeight(_x0 + x * Cell, _z0 + z * Cell, out _solid[k]);
+        }
+    }
+
+    /// <summary>Ground height at (x, z), interpolated over the grid.</summary>
+    public float HeightAt(float x, float z)
+    {
+        var gx = Math.Clamp((x - _x0) / Cell, 0f, _nx - 1.001f);
+        var gz = Math.Clamp((z - _z0) / Cell, 0f, _nz - 1.001f);
+        int ix = (int)gx, iz = (int)gz;
+        float tx = gx - ix, tz = gz - iz;
+        var bottom = Mathf.LerpUnclamped(H(ix, iz), H(ix + 1, iz), tx);
+        var top = Mathf.LerpUnclamped(H(ix, iz + 1), H(ix + 1, iz + 1), tx);
+        return Mathf.LerpUnclamped(bottom, top, tz);
+    }
+
+    /// <summary>The ground the grid covers: its lowest and highest x and z.</summary>
+    public (float minX, float minZ, float maxX, float maxZ) extent => (_x0, _z0, _x0 + (_nx - 1) * Cell, _z0 + (_nz - 1) * Cell);
+
+    /// <summary>Whether (x, z) lies on the grid, <paramref name="inset"/> metres in from its edge.</summary>
+    public bool Contains(float x, float z, float inset) =>
+        x > _x0 + inset && z > _z0 + inset && x < _x0 + (_nx - 1) * Cell - inset && z < _z0 + (_nz - 1) * Cell - inset;
+
+    public void Build(Transform parent, TrackMaterials materials)
+    {
+        var surface = _style.groundSurface;
+        var material = materials.Surface(surface);
+        var tint = material.color;
+        for (var tz = 0; tz < (_nz - 1) / TileCells; tz++)
+        for (var tx = 0; tx < (_nx - 1) / TileCells; tx++)
+        {
+            var mesh = Tile(tx * TileCells, tz * TileCells, tint, TrackMaterials.TileSize(surface), out var solid);
+            var tile = TrackParts.Add($"Terrain {tx:00}-{tz:00}", parent, mesh, [material], "Ground", null);
+            if (solid.Length == 0) continue;
+            // Only a band of ground just beyond the walls is solid, for a car that jumps one; the rest would only cost physics time.
+            var collider = tile.AddComponent<MeshCollider>();
+            collider.SetTriangles(mesh.vertices, solid);
+            collider.material = materials.Physic(surface);
+        }
+        TrackParts.Add("Horizon", parent, Skirt(tint), [material], "Ground", null);
+    }
+
+    private bool Solid(int x, int z) => _solid[z * _nx + x];
+
+    private float H(int x, int z) => _heights[Math.Clamp(z, 0, _nz - 1) * _nx + Math.Clamp(x, 0, _nx - 1)];
+
+    private float GroundHeight(float x, float z, out bool solid)
+    {
+        solid = false;
+        var natural = Natural(x, z);
+        if (!_near.Nearest(x, z, _reach, out var i, out _)) return natural;
+        var offset = new Vector2(x - _line.positions[i].X, z - _line.positions[i].Z);
+        var lateral = offset.X * _line.right[i].X + offset.Y * _line.right[i].Z;
+        var side = lateral < 0f ? 0 : 1;
+        var wall = _plan.edges.wall[side][i] + EdgePlan.WallThickness;
+        var made = _road.SurfaceHeight(i, lateral);
+        var beyond = MathF.Abs(lateral) - wall;
+        solid = beyond > 0f && beyond < SolidBand;
+        if (beyond <= 0f) return made - Hidden;
+        var t = Mathf.Clamp01(beyond / BlendDistance);
+        return Mathf.LerpUnclamped(made - Hidden, natural, t * t * (3f - 2f * t));
+    }
+
+    // Hills that grow with the distance from the road, around a base that follows the track's own height.
+    private float Natural(float x, float z)
+    {
+        float sum = 0f, weights = 0f, nearest = float.MaxValue;
+        for (var i = 0; i < _line.count; i += 4)
+        {
+            var p = _line.positions[i];
+            var d2 = (p.X - x) * (p.X - x) + (p.Z - z) * (p.Z - z);
+            var w = 1f / ((d2 + 400f) * (d2 + 400f));
+            sum += p.Y * w;
+            weights += w;
+            nearest = MathF.Min(nearest, d2);
+        }
+        var baseHeight = sum / weights;
+        var distance = MathF.Sqrt(nearest);
+        var growth = Mathf.Clamp01((distance - _reach * 0.5f) / 200f);
+        var hills = Perlin.Noise(_noiseX + x / HillScale, _noiseZ + z / HillScale) - 0.5f
+            + 0.4f * (Perlin.Noise(_noiseX + x / (HillScale * 0.35f), _noiseZ - z / (HillScale * 0.35f)) - 0.5f);
+        return baseHeight + hills * 2f * _style.hilliness * (0.25f + 0.75f * growth);
+    }
+
+    private static float WidestWall(TrackPlan plan)
+    {
+        var most = 0f;
+        foreach (var side in plan.edges.wall)
+            foreach (var w in side) most = MathF.Max(most, w);
+        return most + EdgePlan.WallThickness;
+    }
+
+    private Mesh Tile(int x0, int z0, Color tint, float tile, out int[] solid)
+    {
+        var solidTriangles = new List<int>();
+        var b = new MeshBuilder();
+        var first = b.vertexCount;
+        for (var z = z0; z <= z0 + TileCells; z++)
+        for (var x = x0; x <= x0 + TileCells; x++)
+        {
+            var position = new Vector3(_x0 + x * Cell, H(x, z), _z0 + z * Cell);
+            var normal = Vector3.Normalize(new Vector3(H(x - 1, z) - H(x + 1, z), 2f * Cell, H(x, z - 1) - H(x, z + 1)));
+            b.Vertex(position, normal, new Vector2(position.X / tile, position.Z / tile), Shade(position, normal, tint));
+        }
+        var row = TileCells + 1;
+        for (var z = 0; z < TileCells; z++)
+        for (var x = 0; x < TileCells; x++)
+        {
+            var a = first + z * row + x;
+            b.Quad(a, a + row, a + row + 1, a + 1, Vector3.UnitY);
+            if (!Solid(x0 + x, z0 + z) && !Solid(x0 + x + 1, z0 + z) && !Solid(x0 + x, z0 + z + 1) && !Solid(x0 + x + 1, z0 + z + 1)) continue;
+            // The same winding the quad got: corners a, a + row, a + row + 1 face up.
+            solidTriangles.AddRange([a, a + row, a + row + 1, a, a + row + 1, a + 1]);
+        }
+        solid = solidTriangles.ToArray();
+        return b.Build("Terrain");
+    }
+
+    // Patchy variation, and bare rock-coloured ground on steep slopes.
+    private Color Shade(Vector3 p, Vector3 normal, Color tint)
+    {
+        var n = Perlin.Noise(p.X / 35f + _noiseZ, p.Z / 35f + _noiseX);
+        var ratio = new Color(Ratio(_style.groundVariation.r, tint.r), Ratio(_style.groundVariation.g, tint.g), Ratio(_style.groundVariation.b, tint.b));
+        var colour = Color.Lerp(Color.white, ratio, Mathf.Clamp01((n - 0.35f) * 2.5f));
+        var steep = Mathf.Clamp01((0.93f - normal.Y) * 6f);
+        var rock = new Color(Ratio(0.5f, tint.r), Ratio(0.47f, tint.g), Ratio(0.43f, tint.b));
+        return Color.Lerp(colour, rock, steep).WithAlpha(1f);
+    }
+
+    private static float Ratio(float wanted, float tint) => tint > 0.01f ? Mathf.Clamp01(wanted / tint) : 1f;
+
+    private Mesh Skirt(Color tint)
+    {
+        var b = new MeshBuilder();
+        float x1 = _x0 + (_nx - 1) * Cell, z1 = _z0 + (_nz - 1) * Cell;
+        var corners = new[] { new Vector2(_x0, _z0), new Vector2(x1, _z0), new Vector2(x1, z1), new Vector2(_x0, z1) };
+        var far = new Vector2[4];
+        var centre = new Vector2((_x0 + x1) * 0.5f, (_z0 + z1) * 0.5f);
+        for (var k = 0; k < 4; k++) far[k] = corners[k] + Vector2.Normalize(corners[k] - centre) * SkirtReach;
+        var edgeHeight = 0f;
+        var edgePoints = 0;
+        for (var x = 0; x < _nx; x++)
+        {
+            edgeHeight += H(x, 0) + H(x, _nz - 1);
+            edgePoints += 2;
+        }
+        var farHeight = edgeHeight / edgePoints - 2f;
+        var colour = Shade(Vector3.Zero, Vector3.UnitY, tint);
+        for (var side = 0; side < 4; side++)
+        {
+            var steps = side % 2 == 0 ? _nx - 1 : _nz - 1;
+            for (var k = 0; k < steps; k++)
+            {
+                var a = GridEdge(side, k);
+                var c = GridEdge(side, k + 1);
+                var fa = Vector2.Lerp(far[side], far[(side + 1) % 4], k / (float)steps);
+                var fc = Vector2.Lerp(far[side], far[(side + 1) % 4], (k + 1) / (float)steps);
+                var i0 = b.Vertex(a, Vector3.UnitY, new Vector2(a.X, a.Z) / 40f, colour);
+                var i1 = b.Vertex(c, Vector3.UnitY, new Vector2(c.X, c.Z) / 40f, colour);
+                var i2 = b.Vertex(new Vector3(fc.X, farHeight, fc.Y), Vector3.UnitY, fc / 40f, colour);
+                var i3 = b.Vertex(new Vector3(fa.X, farHeight, fa.Y), Vector3.UnitY, fa / 40f, colour);
+                b.Quad(i0, i1, i2, i3, Vector3.UnitY);
+            }
+        }
+        return b.Build("Horizon");
+    }
+
+    // Walks the grid's border anticlockwise seen from above: bottom, right, top, left.
+    private Vector3 GridEdge(int side, int k)
+    {
+        var (x, z) = side switch
+        {
+            0 => (k, 0),
+            1 => (_nx - 1, k),
+            2 => (_nx - 1 - k, _nz - 1),
+            _ => (0, _nz - 1 - k),
+        };
+        return new Vector3(_x0 + x * Cell, H(x, z), _z0 + z * Cell);
+    }
+}

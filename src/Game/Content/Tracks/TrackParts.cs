@@ -1,0 +1,24 @@
+// Puts a generated mesh into the scene: an object with its renderer and, for solid parts, a static mesh collider.
+using Redline.Engine;
+using Redline.Engine.Physics;
+using Redline.Engine.Rendering;
+
+namespace Redline.Game.Content.Tracks;
+
+internal static class TrackParts
+{
+    /// <summary>Adds an object drawing <paramref name="mesh"/> with one material per sub-mesh; a collider when <paramref name="surface"/> is given.</summary>
+    public static GameObject Add(string name, Transform parent, Mesh mesh, Material[] materials, string layer, PhysicMaterial? surface)
+    {
+        var obj = new GameObject(name, parent) { layer = LayerMask.NameToLayer(layer) };
+        obj.AddComponent<MeshFilter>().sharedMesh = mesh;
+        obj.AddComponent<MeshRenderer>().sharedMaterials = materials;
+        if (surface is not null)
+        {
+            var collider = obj.AddComponent<MeshCollider>();
+            collider.sharedMesh = mesh;
+            collider.material = surface;
+        }
+        return obj;
+    }
+}

@@ -1,0 +1,165 @@
+// Each race scene, loaded headless, holds what the race rules look for: controller, managers, route, grid, finish, markers, surfaces and walls.
+using System.Numerics;
+using Redline.Engine;
+using Redline.Engine.Audio;
+using Redline.Engine.Physics;
+using Redline.Engine.Rendering;
+using Redline.Game.Content.Tracks;
+using Redline.Game.Hud;
+using Redline.Game.Progress;
+using Redline.Game.Race;
+using Redline.Vehicles;
+using RaceType = Redline.Game.Race.RaceManager.RaceType;
+
+namespace Redline.Game.Tests.Content;
+
+public sealed class RaceSceneTests : IDisposable
+{
+    private readonly RaceSceneWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    public static TheoryData<int, RaceType> Scenes => new()
+    {
+        { 0, RaceType.Circuit },
+        { 1, RaceType.LapKnockout },
+        { 2, RaceType.SpeedTrap },
+        { 3, RaceType.Elimination },
+    };
+
+    public static TheoryData<int> Maps => [0, 1, 2, 3];
+
+    [Theory, MemberData(nameof(Scenes))]
+    public void TheControllerAndTheSceneManagersAreInPlace(int map, RaceType type)
+    {
+        world.RegisterCars(autopilot: false);
+        Prefs.SetInt("Opponents", 2);
+        world.Load(map);
+
+        var race = Assert.IsType<RaceManager>(RaceManager.instance);
+        Assert.Equal(type, race._raceType);
+        Assert.True(race.loadRacePreferences);
+        Assert.NotNull(EngineObject.FindObjectOfType<DataLoader>());
+        Assert.Same(race.GetComponent<CarPrefabs>()!.carPrefabs[0], race.playerCar);
+        Assert.Equal(4, race.raceRewards.Count);
+        Assert.True(race.raceRewards.Zip(race.raceRewards.Skip(1)).All(p => p.First.currency > p.Second.currency));
+        Assert.NotNull(race.startPoint);
+        Assert.NotNull(SoundManager.instance);
+        Assert.NotNull(SoundManager.instance.GetComponent<AudioSource>());
+        Assert.NotNull(RankManager.instance);
+        Assert.NotNull(RaceUI.instance);
+        var camera = Assert.IsType<Camera>(Camera.main);
+        Assert.NotNull(camera.GetComponent<AudioSource>());
+        Assert.NotNull(camera.GetComponent<AudioListener>());
+        Assert.NotNull(camera.GetComponent<ChaseCamera>());
+        Assert.NotNull(EngineObject.FindObjectOfType<Light>());
+        Assert.True(RenderSettings.fog);
+
+        world.Tick(1);
+
+        // Spawning filled the grid and the chase camera took the player's car.
+        Assert.Equal(3, EngineObject.FindObjectsOfType<Statistics>().Length);
+        Assert.Same(GameObject.FindWithTag("Player"), camera.GetComponent<ChaseCamera>()!.target);
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void TheRouteNodesRunRoundTheLoopTenToTwentyFiveMetresApart(int map)
+    {
+        world.Load(map);
+        var race = RaceManager.instance!;
+        var circuit = race.pathContainer!.GetComponent<WaypointCircuit>()!;
+        var nodes = Children(race.pathContainer);
+
+        Assert.Equal(nodes, circuit.Waypoints);
+        Assert.Equal(Enumerable.Range(0, nodes.Length).Select(k => k.ToString("000")), nodes.Select(n => n.name));
+        for (var k = 0; k < nodes.Length; k++)
+            Assert.InRange(Vector3.Distance(nodes[k].position, nodes[(k + 1) % nodes.Length].position), 10f, 25f);
+        Assert.InRange(circuit.GetRoutePoint(0f).position.Length(), 0f, 0.01f + nodes[0].position.Length());
+
+        // The package's driver gets the same loop.
+        var route = Assert.Single(WaypointManager.instance!.waypointPaths);
+        var points = new List<Vector3>();
+        route.GetPoints(points);
+        Assert.Equal(nodes.Select(n => n.position), points);
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void TheGridLiesBehindTheFinishLineFacingAlongTheRoute(int map)
+    {
+        world.Load(map);
+        var race = RaceManager.instance!;
+        var circuit = race.pathContainer!.GetComponent<WaypointCircuit>()!;
+        var finish = Assert.Single(GameObject.FindGameObjectsWithTag("FinishLine"));
+        var cue = Assert.Single(GameObject.FindGameObjectsWithTag("FinishSound"));
+        var slots = Children(race.spawnpointContainer!);
+        var start = circuit.GetRoutePoint(0f);
+
+        Assert.True(slots.Length >= 6);
+        foreach (var slot in slots)
+        {
+            var behind = Vector3.Dot(start.position - slot.position, start.direction);
+            Assert.InRange(behind, 5f, 60f);
+            Assert.True(Vec3.Angle(slot.forward, start.direction) < 10f, $"slot {slot.name} faces {slot.forward}");
+        }
+        Assert.True(Assert.IsType<BoxCollider>(finish.GetComponent<Collider>()).isTrigger);
+        Assert.True(Vector3.Distance(finish.transform.position, start.position) < 15f);
+        Assert.True(cue.GetComponent<Collider>()!.isTrigger);
+        Assert.InRange(Vector3.Dot(start.position - cue.transform.position, start.direction), 20f, 100f);
+        var startPoint = race.startPoint!;
+        Assert.True(Vector3.Dot(start.position - startPoint.position, start.direction) > slots.Max(s => Vector3.Dot(start.position - s.position, start.direction)));
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void EveryKindOfTrackMarkerIsATriggerOnTheTrack(int map)
+    {
+        world.Load(map);
+        var race = RaceManager.instance!;
+        var checkpoints = Children(race.checkpointContainer!).Select(t => t.GetComponent<Checkpoint>()!).ToList();
+
+        Assert.All(checkpoints, c => Assert.True(c.GetComponent<Collider>()!.isTrigger));
+        Assert.Contains(checkpoints, c => c.checkpointType == Checkpoint.CheckpointType.Speedtrap && c.name == "Checkpoint(SpeedTrap)");
+        Assert.Contains(checkpoints, c => c.checkpointType == Checkpoint.CheckpointType.TimeCheckpoint && c.name == "Checkpoint(TimeCheckpoint)" && c.timeToAdd > 0f);
+        var zones = EngineObject.FindObjectsOfType<Brakezone>();
+        Assert.NotEmpty(zones);
+        Assert.All(zones, z => Assert.True(z.GetComponent<Collider>()!.isTrigger && z.targetSpeed >= 40f && z.brakeAmount is > 0f and <= 1f));
+        var nitro = GameObject.FindGameObjectsWithTag("NitroTrigger");
+        Assert.NotEmpty(nitro);
+        Assert.All(nitro, n => Assert.True(n.GetComponent<Collider>()!.isTrigger));
+        // Triggers stay out of the computer driver's rays.
+        var ignored = LayerMask.NameToLayer("Ignore Raycast");
+        Assert.All(EngineObject.FindObjectsOfType<Collider>().Where(c => c.isTrigger), c => Assert.Equal(ignored, c.gameObject.layer));
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void TheGroundIsMadeOfSeveralSurfacesAndTheWallsNeverStandOnTheRoad(int map)
+    {
+        world.Load(map);
+        var colliders = EngineObject.FindObjectsOfType<MeshCollider>();
+        var ground = colliders.Where(c => c.gameObject.layer == LayerMask.NameToLayer("Ground")).ToList();
+        var walls = colliders.Where(c => c.gameObject.layer == LayerMask.NameToLayer("Wall")).ToList();
+
+        Assert.Contains(ground, c => c.name.StartsWith("Road") && c.material!.name == "Asphalt");
+        var surfaces = ground.Select(c => c.material!.name).Distinct().ToList();
+        Assert.True(surfaces.Count >= 3, $"only {string.Join(", ", surfaces)}");
+        Assert.All(ground, c => Assert.Contains(c.material!.name, Enum.GetNames<SurfaceKind>()));
+        Assert.NotEmpty(walls);
+
+        // Every corner of every wall is at least half the road's width from every point of the centreline.
+        var line = TrackPlan.Create(Tracks.ForMap(map)).centreline;
+        var near = float.MaxValue;
+        foreach (var wall in walls)
+        foreach (var v in wall.GetComponent<MeshFilter>()!.sharedMesh!.vertices)
+        {
+            var corner = wall.transform.TransformPoint(v);
+            for (var i = 0; i < line.count; i++)
+            {
+                var p = line.positions[i];
+                var gap = MathF.Sqrt((corner.X - p.X) * (corner.X - p.X) + (corner.Z - p.Z) * (corner.Z - p.Z)) - line.halfWidth[i];
+                near = MathF.Min(near, gap);
+            }
+        }
+        Assert.True(near > 1f, $"a wall comes within {near:0.00} m of the road's edge");
+    }
+
+    private static Transform[] Children(Transform parent) => [.. Enumerable.Range(0, parent.childCount).Select(parent.GetChild)];
+}

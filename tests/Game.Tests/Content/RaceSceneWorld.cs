@@ -1,0 +1,67 @@
+// A race scene of the game loaded headless, with test car templates registered the way content registers the real ones.
+using Redline.Engine;
+using Redline.Engine.Audio;
+using Redline.Engine.Input;
+using Redline.Engine.Physics;
+using Redline.Game.Progress;
+using Redline.Game.Scenes;
+using Redline.Vehicles;
+
+namespace Redline.Game.Tests.Content;
+
+/// <summary>A fresh runtime with physics, an in-memory store and the game's scenes; set the store, then <see cref="Load"/>.</summary>
+internal sealed class RaceSceneWorld : IDisposable
+{
+    private readonly PreferenceStore previousStore = Prefs.Store;
+    private readonly bool previousConsole = Log.ConsoleEnabled;
+
+    public RaceSceneWorld()
+    {
+        Resources.Clear();
+        runtime = new Runtime(7) { rethrowExceptions = true };
+        Prefs.Store = PreferenceStore.InMemory();
+        Log.ConsoleEnabled = false;
+        runtime.AddModule(new InputSystem(new NullInputBackend()));
+        runtime.AddModule(new PhysicsWorld());
+        runtime.AddModule(new AudioSystem(new NullAudioBackend()));
+        GameScenes.Register();
+    }
+
+    public Runtime runtime { get; }
+
+    /// <summary>Registers driveable cars: the player's (driven by the computer when <paramref name="autopilot"/>) and two opponents.</summary>
+    public void RegisterCars(bool autopilot)
+    {
+        var player = Car(2, "Player", opponent: autopilot);
+        player.tag = "Player";
+        Resources.Register(RaceSceneBuilder.PlayerCarFolder + "Car0", player);
+        Resources.Register(RaceSceneBuilder.OpponentCarFolder + "A", Car(0, "A", opponent: true));
+        Resources.Register(RaceSceneBuilder.OpponentCarFolder + "B", Car(4, "B", opponent: true));
+        Resources.Register("RacerNames", new TextAsset("RacerNames", "Ann\nBob\nCid"));
+    }
+
+    private static GameObject Car(int figure, string name, bool opponent)
+    {
+        var car = CarBuilder.Build(CarFigures.Get(figure), name, template: true);
+        car.AddComponent<Statistics>();
+        car.AddComponent<ProgressTracker>();
+        if (opponent) car.AddComponent<OpponentControl>();
+        return car;
+    }
+
+    /// <summary>Loads map <paramref name="map"/>'s scene; the creation steps have run, the first frame has not.</summary>
+    public void Load(int map) => SceneManager.LoadScene("Game" + map);
+
+    public void Tick(int frames, float delta = 0.02f)
+    {
+        for (var f = 0; f < frames; f++) runtime.Tick(delta);
+    }
+
+    public void Dispose()
+    {
+        runtime.Dispose();
+        Resources.Clear();
+        Prefs.Store = previousStore;
+        Log.ConsoleEnabled = previousConsole;
+    }
+}
