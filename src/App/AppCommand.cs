@@ -1,5 +1,8 @@
 // The command line: options, their checks, and the action that launches the game.
 using System.CommandLine;
+using Redline.Game.Content.Cars;
+using Redline.Game.Race;
+using Redline.Game.Simulation;
 
 namespace Redline.App;
 
@@ -27,6 +30,15 @@ internal static class AppCommand
         var height = new Option<int>("--height") { Description = "Window height in pixels.", HelpName = "H", DefaultValueFactory = _ => LaunchDefaults.Height };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the whole screen." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers, for repeatable runs.", HelpName = "N" };
+        var raceType = new Option<string?>("--race-type")
+        {
+            Description = $"Race scene: the race type ({string.Join(", ", Enum.GetNames<RaceManager.RaceType>())}).",
+            HelpName = "TYPE",
+        };
+        var laps = new Option<int?>("--laps") { Description = "Race scene: laps to race (a time trial ends after them).", HelpName = "N" };
+        var opponents = new Option<int?>("--opponents") { Description = $"Race scene: computer-driven opponents, 0 to {RaceSession.MaxOpponents}.", HelpName = "N" };
+        var car = new Option<int?>("--car") { Description = $"Race scene: the player's car, 0 to {CarCatalog.players.Count - 1}.", HelpName = "N" };
+        var autopilot = new Option<bool>("--autopilot") { Description = "Race scene: the computer drives the player's car." };
 
         seconds.Validators.Add(r =>
         {
@@ -45,6 +57,14 @@ internal static class AppCommand
             if (string.IsNullOrWhiteSpace(path) || !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 r.AddError("--screenshot needs a file name ending in .png.");
         });
+        raceType.Validators.Add(r =>
+        {
+            if (ParseRaceType(r.GetValueOrDefault<string?>()) is null)
+                r.AddError($"--race-type must be one of {string.Join(", ", Enum.GetNames<RaceManager.RaceType>())}.");
+        });
+        laps.Validators.Add(r => CheckRange(r, "--laps", 1, 99));
+        opponents.Validators.Add(r => CheckRange(r, "--opponents", 0, RaceSession.MaxOpponents));
+        car.Validators.Add(r => CheckRange(r, "--car", 0, CarCatalog.players.Count - 1));
         dataDir.Validators.Add(r =>
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--data-dir needs a folder.");
@@ -53,6 +73,7 @@ internal static class AppCommand
         var root = new RootCommand("Redline, an arcade racing game.")
         {
             headless, seconds, screenshot, frames, dataDir, scene, width, height, fullscreen, seed,
+            raceType, laps, opponents, car, autopilot,
         };
         root.Validators.Add(r =>
         {
@@ -60,6 +81,8 @@ internal static class AppCommand
             if (isHeadless && r.GetResult(screenshot) is not null) r.AddError("--screenshot needs a window; leave out --headless.");
             if (isHeadless && r.GetResult(frames) is not null) r.AddError("--frames is for window runs; use --seconds with --headless.");
             if (!isHeadless && r.GetResult(seconds) is not null) r.AddError("--seconds is for headless runs; use --frames in a window.");
+            foreach (var option in new Option[] { raceType, laps, opponents, car, autopilot })
+                if (r.GetResult(option) is not null && r.GetResult(scene) is null) r.AddError($"{option.Name} needs --scene with a race scene (Game0 to Game3).");
         });
 
         root.SetAction(parse =>
@@ -76,6 +99,16 @@ internal static class AppCommand
                 height = parse.GetValue(height),
                 fullscreen = parse.GetValue(fullscreen),
                 seed = parse.GetValue(seed),
+                secondsGiven = parse.GetResult(seconds) is { Implicit: false },
+                race = new RaceRunOptions
+                {
+                    scene = parse.GetValue(scene) ?? "",
+                    raceType = ParseRaceType(parse.GetValue(raceType)),
+                    laps = parse.GetValue(laps),
+                    opponents = parse.GetValue(opponents),
+                    car = parse.GetValue(car),
+                    autopilot = parse.GetValue(autopilot),
+                },
             };
             return GameLauncher.Run(options, Console.Error);
         });
@@ -84,7 +117,15 @@ internal static class AppCommand
 
     private static void CheckRange(System.CommandLine.Parsing.OptionResult r, string name, int min, int max)
     {
-        var value = r.GetValueOrDefault<int>();
+        var value = r.GetValueOrDefault<int?>() ?? r.GetValueOrDefault<int>();
         if (value < min || value > max) r.AddError($"{name} must be between {min} and {max}.");
+    }
+
+    // Any capitalisation is accepted on the command line; the race is given the exact name.
+    private static RaceManager.RaceType? ParseRaceType(string? text)
+    {
+        foreach (var type in Enum.GetValues<RaceManager.RaceType>())
+            if (string.Equals(type.ToString(), text, StringComparison.OrdinalIgnoreCase)) return type;
+        return null;
     }
 }

@@ -1,7 +1,11 @@
 // One run of the game: data folder and log, the runtime with its modules, the first scene, then the window or headless loop.
 using Redline.Engine;
+using Redline.Engine.Input;
 using Redline.Engine.Rendering;
+using Redline.Game.Content;
+using Redline.Game.Race;
 using Redline.Game.Scenes;
+using Redline.Game.Simulation;
 
 namespace Redline.App;
 
@@ -55,8 +59,12 @@ internal static class GameLauncher
         Log.Info($"Redline starting {(options.headless ? "headless" : "in a window")}; data folder {DataPaths.Folder}; seed {seed}.");
         Prefs.Store = PreferenceStore.Open(DataPaths.Preferences);
         using var runtime = new Runtime(seed);
-        EngineModules.Add(runtime, options.headless);
+        // Headless, the race runner taps past a start screen through this.
+        var taps = new ScriptedInputBackend();
+        EngineModules.Add(runtime, options.headless, taps);
         GameScenes.Register();
+        ContentLibrary.Register();
+        RaceSession.Apply(options.race, Prefs.Store);
         try
         {
             if (options.scene is null) SceneManager.LoadScene(0);
@@ -67,7 +75,25 @@ internal static class GameLauncher
             errors.WriteLine($"There is no scene named \"{options.scene}\".");
             return ExitCodes.Failed;
         }
-        return options.headless ? RunHeadless(runtime, options) : RunWindow(runtime, options, errors);
+        if (RaceManager.instance is not null) RaceHarness.AddTo(options.race.autopilot);
+        else if (options.race.setsRace || options.race.autopilot)
+        {
+            errors.WriteLine($"\"{options.scene}\" is not a race scene; the race options need one of Game0 to Game3.");
+            return ExitCodes.Failed;
+        }
+        if (!options.headless) return RunWindow(runtime, options, errors);
+        return RaceManager.instance is not null ? RunHeadlessRace(runtime, options, taps) : RunHeadless(runtime, options);
+    }
+
+    // A headless race is a simulation: it reads the player's settings but writes nothing back to the save.
+    private static int RunHeadlessRace(Runtime runtime, LaunchOptions options, ScriptedInputBackend taps)
+    {
+        Prefs.Store = Prefs.Store.InMemoryCopy();
+        var race = options.race with { timeLimit = options.secondsGiven ? options.seconds : RaceRunOptions.DefaultTimeLimit };
+        var result = new RaceSimulation(runtime, race, taps).Run();
+        Console.Out.Write(result.Report());
+        Log.Info($"Headless race of \"{result.scene}\" done: {result.frames} frames, {result.simulatedSeconds:0.##} s, exit {result.exitCode}.");
+        return result.exitCode;
     }
 
     private static int RunHeadless(Runtime runtime, LaunchOptions options)

@@ -1,4 +1,6 @@
 // Everything the command line decides about one run of the game.
+using Redline.Game.Simulation;
+
 namespace Redline.App;
 
 /// <summary>The parsed command line.</summary>
@@ -26,6 +28,12 @@ internal sealed record LaunchOptions
 
     /// <summary>Seed of the game's random source; null picks one from the clock.</summary>
     public int? seed { get; init; }
+
+    /// <summary>Whether <see cref="seconds"/> was given rather than left at its default.</summary>
+    public bool secondsGiven { get; init; }
+
+    /// <summary>The race settings and autopilot asked for; they apply when the scene is a race scene.</summary>
+    public RaceRunOptions race { get; init; } = new();
 }
 
 /// <summary>Values used when an option is left out.</summary>

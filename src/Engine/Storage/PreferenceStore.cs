@@ -32,6 +32,17 @@ public sealed class PreferenceStore
     public static PreferenceStore InMemory() => new(null, new Dictionary<string, PrefValue>(StringComparer.Ordinal));
 
     /// <summary>
+    /// A store in memory holding this store's values, session values included, that never
+    /// writes: for runs that read the player's settings but must leave the save as it is.
+    /// </summary>
+    public PreferenceStore InMemoryCopy()
+    {
+        var copy = new PreferenceStore(null, new Dictionary<string, PrefValue>(stored, StringComparer.Ordinal));
+        foreach (var (key, value) in session) copy.session[key] = value;
+        return copy;
+    }
+
+    /// <summary>
     /// Opens the store kept at <paramref name="path"/>. A missing file gives an empty store. An
     /// unreadable file is renamed aside (and logged as an error); the backup beside it is then
     /// tried the same way and, when good, written back as the file; failing both, the store

@@ -48,6 +48,7 @@ public sealed partial class RaceManager
         }
         var start = startPoint ?? slot;
         var car = Instantiate(playerCar!, start.position, start.rotation);
+        car.AddComponent<TimeTrialConfig>();
         Camera.main?.GetComponent<ChaseCamera>()?.SetTarget(car);
     }
 

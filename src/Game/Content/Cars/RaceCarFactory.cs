@@ -1,0 +1,62 @@
+// Turns a catalogue entry into a racer template: the package's drivable car with this car's body and the race components.
+using System.Numerics;
+using Redline.Engine;
+using Redline.Engine.Physics;
+using Redline.Engine.Rendering;
+using Redline.Game.Progress;
+using Redline.Vehicles;
+
+namespace Redline.Game.Content.Cars;
+
+/// <summary>
+/// Builds racer templates. Every racer carries <see cref="Statistics"/>, a <see cref="ProgressTracker"/>
+/// and an <see cref="OpponentControl"/>: switched on for opponents, off for the player's car until
+/// the race hands it to the computer (time-trial approach, finish, knockout, autopilot).
+/// Cars are held (no driver input) until the race starts them.
+/// </summary>
+public static class RaceCarFactory
+{
+    /// <summary>Name of the child that carries the hull collider.</summary>
+    public const string HullName = "Hull";
+
+    /// <summary>A player car template, tagged "Player".</summary>
+    public static GameObject BuildPlayer(CarEntry entry)
+    {
+        var car = Build(entry);
+        car.tag = "Player";
+        car.GetComponent<OpponentControl>()!.enabled = false;
+        return car;
+    }
+
+    /// <summary>An opponent car template, driven by its <see cref="OpponentControl"/>.</summary>
+    public static GameObject BuildOpponent(CarEntry entry) => Build(entry);
+
+    private static GameObject Build(CarEntry entry)
+    {
+        var car = CarBuilder.Build(entry.figure, entry.name, template: true);
+        car.transform.Find("Body")?.SetParent(null);
+        MoveHullToChild(car);
+
+        var body = new GameObject("Body", car.transform);
+        var (mesh, materials) = CarBodyMesh.Build(entry.look, entry.name + " Body");
+        body.AddComponent<MeshFilter>().sharedMesh = mesh;
+        body.AddComponent<MeshRenderer>().sharedMaterials = materials;
+
+        car.GetComponent<CarController>()!.canControl = false;
+        car.AddComponent<Statistics>();
+        car.AddComponent<ProgressTracker>();
+        car.AddComponent<OpponentControl>().maxWanderDistance = entry.wander;
+        return car;
+    }
+
+    // Knockouts and respawns move a racer's children, not the racer itself, onto the pass-through
+    // layer, so the hull must sit on a child for a ghosted car to pass through the others.
+    private static void MoveHullToChild(GameObject car)
+    {
+        var hull = new GameObject(HullName, car.transform).AddComponent<BoxCollider>();
+        var stock = car.GetComponent<BoxCollider>();
+        hull.center = stock?.center ?? new Vector3(0f, 0.62f, 0f);
+        hull.size = stock?.size ?? new Vector3(1.8f, 0.9f, 4.2f);
+        if (stock is not null) stock.enabled = false;
+    }
+}

@@ -1,0 +1,34 @@
+// Registers the game's made-in-code resources under the paths the race scenes and the race load them by.
+using System.Globalization;
+using Redline.Engine;
+using Redline.Game.Content.Audio;
+using Redline.Game.Content.Cars;
+using Redline.Game.Content.Names;
+using Redline.Game.Scenes;
+
+namespace Redline.Game.Content;
+
+/// <summary>
+/// Puts the player's car templates under "PlayerVehicles/" + name (listed by path they come in
+/// car-index order), the opponents' under "OpponentVehicles/", each race cue under
+/// "RaceSounds/" + its sound name, the music under "RaceMusic/", the grid loop under
+/// "GridMusic" and the opponent names under "RacerNames". Call it at start-up with a runtime
+/// in place; calling it again registers the same objects again.
+/// </summary>
+public static class ContentLibrary
+{
+    private static TextAsset? _names;
+
+    public static void Register()
+    {
+        foreach (var car in RaceCars.players) Resources.Register(RaceSceneBuilder.PlayerCarFolder + car.name, car);
+        foreach (var car in RaceCars.opponents) Resources.Register(RaceSceneBuilder.OpponentCarFolder + car.name, car);
+        foreach (var clip in RaceAudio.cues) Resources.Register(RaceSceneBuilder.SoundFolder + clip.name, clip);
+        var music = RaceAudio.musicTracks;
+        // Numbered, so that a listing by path keeps the playlist's order.
+        for (var i = 0; i < music.Count; i++)
+            Resources.Register(RaceSceneBuilder.MusicFolder + i.ToString("00", CultureInfo.InvariantCulture) + " " + music[i].name, music[i]);
+        Resources.Register(RaceSceneBuilder.GridMusic, RaceAudio.gridMusic);
+        Resources.Register(RacerNames.ResourcePath, _names ??= new TextAsset(RacerNames.ResourcePath, RacerNames.text));
+    }
+}
