@@ -20,6 +20,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     private readonly TriangleEdgeCollisionFilter _edges = new();
     private readonly List<Behaviour> _targets = new();
     private readonly List<KeyValuePair<long, ContactPair>> _kept = new();
+    private readonly List<long> _order = new();
     private readonly Collision _collision = new();
     private Dictionary<long, ContactPair> _current = new();
     private Dictionary<long, ContactPair> _previous = new();
@@ -67,25 +68,37 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     /// <summary>Sends the callbacks for the step that just ran.</summary>
     public void Dispatch(Runtime runtime)
     {
-        foreach (var (key, pair) in _current)
-            Notify(runtime, pair, _previous.ContainsKey(key) ? Phase.Stay : Phase.Enter);
+        // The simulation finds contacts in no fixed order; callbacks go out in the order of the
+        // collider ids instead, so that a seeded run repeats exactly.
+        SortKeys(_current);
+        foreach (var key in _order)
+            Notify(runtime, _current[key], _previous.ContainsKey(key) ? Phase.Stay : Phase.Enter);
 
         _kept.Clear();
-        foreach (var entry in _previous)
+        SortKeys(_previous);
+        foreach (var key in _order)
         {
-            if (_current.ContainsKey(entry.Key)) continue;
-            if (Resting(entry.Value))
+            if (_current.ContainsKey(key)) continue;
+            var pair = _previous[key];
+            if (Resting(pair))
             {
                 // Sleeping bodies are not tested again, yet they still touch.
-                _kept.Add(entry);
-                Notify(runtime, entry.Value, Phase.Stay);
+                _kept.Add(new KeyValuePair<long, ContactPair>(key, pair));
+                Notify(runtime, pair, Phase.Stay);
             }
-            else Notify(runtime, entry.Value, Phase.Exit);
+            else Notify(runtime, pair, Phase.Exit);
         }
 
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         foreach (var (key, pair) in _kept) _previous[key] = pair;
+    }
+
+    private void SortKeys(Dictionary<long, ContactPair> pairs)
+    {
+        _order.Clear();
+        foreach (var key in pairs.Keys) _order.Add(key);
+        _order.Sort();
     }
 
     /// <summary>Forgets every pair without telling anyone (the world is going away).</summary>
