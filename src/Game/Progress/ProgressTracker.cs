@@ -79,13 +79,17 @@ public sealed class ProgressTracker : Behaviour
 
         if (myStats is { finishedRace: true }) raceCompletion = 100f;
         else if (myStats is { knockedOut: true }) return;
-        else raceCompletion = RoundToHundredths(progressDistance / (circuit.Length * race.totalLaps) * 100f);
+        // The route's end and the finish line need not coincide: a racer that has not finished
+        // stays below 100 so it never ranks above one that has.
+        else raceCompletion = Mathf.Min(RoundToHundredths(progressDistance / (circuit.Length * race.totalLaps) * 100f), UnfinishedCeiling);
     }
 
     protected override void OnDestroy()
     {
         if (target is { destroyed: false }) Destroy(target);
     }
+
+    private const float UnfinishedCeiling = 99.99f;
 
     /// <summary>A percentage to two decimals, halves to the even neighbour (12.345 reads 12.34).</summary>
     internal static float RoundToHundredths(float percent) => Mathf.Round(percent * 100f) / 100f;

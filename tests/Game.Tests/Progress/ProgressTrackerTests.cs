@@ -50,6 +50,21 @@ public sealed class ProgressTrackerTests : IDisposable
     }
 
     [Fact]
+    public void ARacerPastTheRouteEndWithoutFinishingStaysBelowAFinisher()
+    {
+        LoadLoop(Vector3.Zero, laps: 1);
+        circuit.GetRoutePoint(0f); // the circuit learns its length on its first query
+        var length = circuit.Length;
+        tracker.progressDistance = length + 3f;
+        var onRoute = circuit.GetRoutePoint(length + 3f);
+        stats.transform.position = onRoute.position - onRoute.direction * 2f;
+
+        track.Tick();
+
+        Assert.Equal(99.99f, tracker.raceCompletion);
+    }
+
+    [Fact]
     public void ProgressFollowsTheRacerForwardsAndBackwards()
     {
         LoadLoop(Vector3.Zero);
