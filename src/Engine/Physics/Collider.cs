@@ -27,6 +27,9 @@ public abstract class Collider : Behaviour
     internal int poseVersion = -1;
     internal Vector3 builtScale;
 
+    /// <summary>This collider's place in the static shape tree while the tree holds its shapes where they are; -1 otherwise.</summary>
+    internal int staticTreeSlot = -1;
+
     /// <summary>Surface of this collider; null means the default surface.</summary>
     public PhysicMaterial? material
     {

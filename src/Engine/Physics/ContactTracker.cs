@@ -18,12 +18,15 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     private enum Phase { Enter, Stay, Exit }
 
     private readonly TriangleEdgeCollisionFilter _edges = new();
-    private readonly List<Behaviour> _targets = new();
-    private readonly List<KeyValuePair<long, ContactPair>> _kept = new();
-    private readonly List<long> _order = new();
+    // Room for a crowded step from the start, so that racing does not grow these as it goes.
+    private const int Room = 128;
+
+    private readonly List<Behaviour> _targets = new(16);
+    private readonly List<KeyValuePair<long, ContactPair>> _kept = new(Room);
+    private readonly List<long> _order = new(Room);
     private readonly Collision _collision = new();
-    private Dictionary<long, ContactPair> _current = new();
-    private Dictionary<long, ContactPair> _previous = new();
+    private Dictionary<long, ContactPair> _current = new(Room);
+    private Dictionary<long, ContactPair> _previous = new(Room);
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {

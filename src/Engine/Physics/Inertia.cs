@@ -1,5 +1,6 @@
 // Inertia maths: applying a symmetric tensor, and the moments of the solid primitives.
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -8,6 +9,7 @@ namespace Redline.Engine.Physics;
 internal static class Inertia
 {
     /// <summary>tensor · v.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 Apply(in JSymmetricMatrix m, Vector3 v) => new(
         m.M11 * v.X + m.M12 * v.Y + m.M13 * v.Z,
         m.M12 * v.X + m.M22 * v.Y + m.M23 * v.Z,

@@ -1,4 +1,4 @@
-// Drops shape pairs whose layers do not collide, pairs of one body's own colliders, and pairs of static colliders.
+// Drops shape pairs whose layers do not collide and pairs of one body's own colliders.
 using Jitter2.Collision;
 
 namespace Redline.Engine.Physics;
@@ -11,8 +11,6 @@ internal sealed class LayerFilter(CollisionMatrix matrix) : IBroadPhaseFilter
         var ca = a.collider;
         var cb = b.collider;
         if (ca.owner is not null && ca.owner == cb.owner) return false;
-        // Two static colliders never move into each other: testing them only costs time.
-        if (ca.owner is null && cb.owner is null) return false;
         return matrix.Collides(ca.gameObject.layer, cb.gameObject.layer);
     }
 }

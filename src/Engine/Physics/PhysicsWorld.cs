@@ -24,10 +24,11 @@ public sealed class PhysicsWorld : RuntimeModule
     internal readonly World world;
     internal readonly CollisionMatrix matrix = new();
     private readonly ContactTracker _contacts = new();
-    private readonly RaycastQuery _query = new();
-    private readonly WheelSolver _wheels;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _statics = new();
+    private readonly StaticShapeTree _staticTree;
+    private readonly RaycastQuery _query;
+    private readonly WheelSolver _wheels;
     private readonly List<Collider> _pendingColliders = new();
     private readonly List<WheelCollider> _pendingWheels = new();
     private readonly List<Collider> _scratchColliders = new();
@@ -50,6 +51,9 @@ public sealed class PhysicsWorld : RuntimeModule
             BroadPhaseFilter = new LayerFilter(matrix),
             NarrowPhaseFilter = _contacts,
         };
+        world.DynamicTree.Filter = TreePairFilter.Keep;
+        _staticTree = new StaticShapeTree(_statics);
+        _query = new RaycastQuery(_staticTree, _bodies);
         _wheels = new WheelSolver(_query, matrix);
     }
 
@@ -112,7 +116,7 @@ public sealed class PhysicsWorld : RuntimeModule
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.wheels.Count > 0 && rb.body!.MotionType == MotionType.Dynamic) _wheels.Solve(rb, world.DynamicTree, g, dt, substeps);
+            if (rb.wheels.Count > 0 && rb.body!.MotionType == MotionType.Dynamic) _wheels.Solve(rb, g, dt, substeps);
             rb.LimitSpin();
         }
 
@@ -135,7 +139,7 @@ public sealed class PhysicsWorld : RuntimeModule
         hit = default;
         if (_disposed || !Ray(ref direction)) return false;
         Sync();
-        return _query.Cast(world.DynamicTree, origin, direction, maxDistance, layerMask, HitsTriggers(triggers), ignore, out hit);
+        return _query.Cast(origin, direction, maxDistance, layerMask, HitsTriggers(triggers), ignore, out hit);
     }
 
     internal int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance, int layerMask,
@@ -144,7 +148,7 @@ public sealed class PhysicsWorld : RuntimeModule
         results.Clear();
         if (_disposed || !Ray(ref direction)) return 0;
         Sync();
-        return _query.CastAll(world.DynamicTree, origin, direction, maxDistance, layerMask, HitsTriggers(triggers), ignore, results);
+        return _query.CastAll(origin, direction, maxDistance, layerMask, HitsTriggers(triggers), ignore, results);
     }
 
     private static bool Ray(ref Vector3 direction)
@@ -333,17 +337,23 @@ public sealed class PhysicsWorld : RuntimeModule
         var staticBody = world.CreateRigidBody();
         staticBody.Tag = c;
         staticBody.MotionType = MotionType.Static;
+        // Placed before the shapes go in, so the tree takes each shape once, where it stays.
+        staticBody.Position = t.position;
+        staticBody.Orientation = t.rotation;
         foreach (var shape in c.shapes)
         {
             if (shape is ColliderShape solid) solid.Place(Vector3.Zero, Quaternion.Identity, Vector3.Zero);
         }
         staticBody.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
-        staticBody.Position = t.position;
-        staticBody.Orientation = t.rotation;
+        // Static shapes do not move: the tree need not check them every step, nor the body stay awake
+        // until the simulation sees it rest.
+        foreach (var shape in c.shapes) world.DynamicTree.DeactivateProxy(shape);
+        staticBody.SetActivationState(false);
         PhysicMaterial.Apply(staticBody, c.material);
         c.staticBody = staticBody;
         c.staticIndex = _statics.Count;
         _statics.Add(c);
+        _staticTree.Added(c);
     }
 
     /// <summary>Takes a collider's shapes out of the simulation.</summary>
@@ -357,6 +367,7 @@ public sealed class PhysicsWorld : RuntimeModule
         }
         if (c.staticBody is { } staticBody)
         {
+            _staticTree.Removed(c);
             world.Remove(staticBody);
             c.staticBody = null;
             var last = _statics.Count - 1;
@@ -465,6 +476,7 @@ public sealed class PhysicsWorld : RuntimeModule
             }
             c.staticBody!.Position = t.position;
             c.staticBody.Orientation = t.rotation;
+            _staticTree.Moved(c);
         }
     }
 

@@ -1,19 +1,20 @@
-// Ray casts through the simulation's tree with layer, trigger and ignore filters, nearest or all hits.
+// Ray casts against the static shape tree and the bodies' shapes, with layer, trigger and ignore filters, nearest or all hits.
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Redline.Engine.Physics;
 
 /// <summary>
-/// One reusable ray query. The filter delegates are made once and read the query's fields, so a
-/// cast allocates nothing. A ray that starts inside a collider does not hit that collider.
+/// One reusable ray query; a cast allocates nothing. Static shapes come from the
+/// <see cref="StaticShapeTree"/>, the few shapes of rigid bodies are tested box first, one by
+/// one. A ray that starts inside a collider does not hit that collider. A hit counts when it is
+/// nearer than every hit found before it and than the ray's length, exactly as in the
+/// simulation's own ray cast.
 /// </summary>
-internal sealed class RaycastQuery
+internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodies)
 {
-    private readonly DynamicTree.RayCastFilterPre _accept;
-    private readonly DynamicTree.RayCastFilterPost _outside;
-    private readonly DynamicTree.RayCastFilterPost _collect;
     private static readonly Comparison<RaycastHit> ByDistance = static (x, y) => x.distance.CompareTo(y.distance);
 
     private int _mask;
@@ -22,60 +23,95 @@ internal sealed class RaycastQuery
     private Collider? _ignoreCollider;
     private Vector3 _origin, _direction;
     private List<RaycastHit>? _results;
+    private RigidBodyShape? _nearest;
+    private Vector3 _nearestNormal;
 
-    public RaycastQuery()
-    {
-        _accept = Accept;
-        _outside = Outside;
-        _collect = Collect;
-    }
+    /// <summary>Distance a hit must beat: the nearest so far, or the ray's length.</summary>
+    internal float limit { get; private set; }
 
-    public bool Cast(DynamicTree tree, Vector3 origin, Vector3 direction, float maxDistance, int mask, bool hitTriggers,
-        Component? ignore, out RaycastHit hit)
+    public bool Cast(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool hitTriggers, Component? ignore, out RaycastHit hit)
     {
-        Prepare(origin, direction, mask, hitTriggers, ignore);
-        var found = tree.RayCast(origin, direction, Limit(maxDistance), _accept, _outside, out var proxy, out var normal, out var lambda);
-        ClearIgnore();
-        if (!found || proxy is not IColliderShape shape)
-        {
-            hit = default;
-            return false;
-        }
-        hit = new RaycastHit(shape.collider, origin + direction * lambda, normal, lambda, shape.triangleIndex);
-        return true;
+        Prepare(origin, direction, maxDistance, mask, hitTriggers, ignore);
+        Run();
+        var shape = _nearest as IColliderShape;
+        hit = shape is null ? default : new RaycastHit(shape.collider, origin + direction * limit, _nearestNormal, limit, shape.triangleIndex);
+        Clear();
+        return shape is not null;
     }
 
     /// <summary>Fills <paramref name="results"/> with the nearest hit of each collider on the ray, nearest first.</summary>
-    public int CastAll(DynamicTree tree, Vector3 origin, Vector3 direction, float maxDistance, int mask, bool hitTriggers,
-        Component? ignore, List<RaycastHit> results)
+    public int CastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool hitTriggers, Component? ignore, List<RaycastHit> results)
     {
         results.Clear();
-        Prepare(origin, direction, mask, hitTriggers, ignore);
+        Prepare(origin, direction, maxDistance, mask, hitTriggers, ignore);
         _results = results;
-        tree.RayCast(origin, direction, Limit(maxDistance), _accept, _collect, out _, out _, out _);
-        _results = null;
-        ClearIgnore();
+        Run();
+        Clear();
         results.Sort(ByDistance);
         return results.Count;
     }
 
-    private void Prepare(Vector3 origin, Vector3 direction, int mask, bool hitTriggers, Component? ignore)
+    private void Prepare(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool hitTriggers, Component? ignore)
     {
         _origin = origin;
         _direction = direction;
+        limit = float.IsNaN(maxDistance) ? 0f : MathF.Min(maxDistance, float.MaxValue);
         _mask = mask;
         _hitTriggers = hitTriggers;
         _ignoreBody = ignore as Rigidbody;
         _ignoreCollider = ignore as Collider;
+        _nearest = null;
     }
 
-    private void ClearIgnore()
+    private void Run()
+    {
+        statics.Cast(this, _origin, _direction);
+        var inverse = RayBoxTree.Inverse(_direction);
+        for (var b = 0; b < bodies.Count; b++)
+        {
+            var rb = bodies[b];
+            if (rb == _ignoreBody) continue;
+            var colliders = rb.colliders;
+            for (var c = 0; c < colliders.Count; c++)
+            {
+                var shapes = colliders[c].shapes;
+                for (var s = 0; s < shapes.Count; s++) Offer(shapes[s], inverse);
+            }
+        }
+    }
+
+    private void Clear()
     {
         _ignoreBody = null;
         _ignoreCollider = null;
+        _results = null;
+        _nearest = null;
     }
 
-    private static float Limit(float maxDistance) => float.IsNaN(maxDistance) ? 0f : MathF.Min(maxDistance, float.MaxValue);
+    /// <summary>Tests a shape that no tree holds where it is now: its current box first.</summary>
+    internal void Offer(RigidBodyShape shape, Vector3 inverse)
+    {
+        var box = shape.WorldBoundingBox;
+        var margin = new Vector3(StaticShapeTree.Margin);
+        if (RayBoxTree.Meets((Vector3)box.Min - margin, (Vector3)box.Max + margin, _origin, inverse, limit)) Test(shape);
+    }
+
+    /// <summary>Tests a shape whose box the ray meets.</summary>
+    internal void Test(RigidBodyShape shape)
+    {
+        if (!Accept(shape)) return;
+        JVector origin = _origin, direction = _direction;
+        if (!shape.RayCast(origin, direction, out var normal, out var lambda) || !(lambda < limit)) return;
+        // A ray that starts inside a shape is reported at distance 0 with no normal.
+        if (lambda <= 0f && normal == JVector.Zero) return;
+        if (_results is not null) Collect(shape, normal, lambda);
+        else
+        {
+            limit = lambda;
+            _nearest = shape;
+            _nearestNormal = normal;
+        }
+    }
 
     private bool Accept(IDynamicTreeProxy proxy)
     {
@@ -87,22 +123,17 @@ internal sealed class RaycastQuery
         return _ignoreBody is null || c.owner != _ignoreBody;
     }
 
-    // The tree reports a ray that starts inside a shape as a hit at distance 0 with no normal.
-    private static bool Outside(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal != JVector.Zero;
-
-    private bool Collect(DynamicTree.RayCastResult result)
+    private void Collect(RigidBodyShape shape, Vector3 normal, float lambda)
     {
-        if (!Outside(result) || result.Entity is not IColliderShape shape) return false;
+        var colliderShape = (IColliderShape)shape;
         var results = _results!;
-        var hit = new RaycastHit(shape.collider, _origin + _direction * result.Lambda, result.Normal, result.Lambda, shape.triangleIndex);
+        var hit = new RaycastHit(colliderShape.collider, _origin + _direction * lambda, normal, lambda, colliderShape.triangleIndex);
         for (var i = 0; i < results.Count; i++)
         {
-            if (results[i].collider != shape.collider) continue;
+            if (results[i].collider != colliderShape.collider) continue;
             if (hit.distance < results[i].distance) results[i] = hit;
-            return false;
+            return;
         }
         results.Add(hit);
-        // Refusing every hit makes the tree go on to the next one.
-        return false;
     }
 }

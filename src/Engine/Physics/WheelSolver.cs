@@ -1,6 +1,6 @@
 // The tyre model: suspension by ray, then grip solved as soft, friction-limited contacts per body.
 using System.Numerics;
-using Jitter2.Collision;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -30,7 +30,7 @@ internal sealed class WheelSolver(RaycastQuery query, CollisionMatrix matrix)
     // Below this speed slips are measured against it, so creeping and parking do not read as skids.
     private const float SlipReferenceSpeed = 1f;
 
-    public void Solve(Rigidbody rb, DynamicTree tree, Vector3 gravity, float dt, int substeps)
+    public void Solve(Rigidbody rb, Vector3 gravity, float dt, int substeps)
     {
         var body = rb.body!;
         var wheels = rb.wheels;
@@ -41,7 +41,7 @@ internal sealed class WheelSolver(RaycastQuery query, CollisionMatrix matrix)
         Vector3 invMass = data.InverseMassVector;
         var invInertia = data.InverseInertiaWorld;
         var mask = matrix.PartnersOf(rb.gameObject.layer);
-        for (var i = 0; i < wheels.Count; i++) Suspend(wheels[i], rb, tree, mask, com, invMass, invInertia, ref v, ref w, dt);
+        for (var i = 0; i < wheels.Count; i++) Suspend(wheels[i], rb, mask, com, invMass, invInertia, ref v, ref w, dt);
 
         // Gravity lands in equal parts at each substep; a patch held at this velocity nets no travel over the step.
         var ahead = dt * (substeps + 1) / (2f * substeps);
@@ -55,7 +55,7 @@ internal sealed class WheelSolver(RaycastQuery query, CollisionMatrix matrix)
         body.AngularVelocity = w;
     }
 
-    private void Suspend(WheelCollider wheel, Rigidbody rb, DynamicTree tree, int mask, Vector3 com, Vector3 invMass,
+    private void Suspend(WheelCollider wheel, Rigidbody rb, int mask, Vector3 com, Vector3 invMass,
         in JSymmetricMatrix invInertia, ref Vector3 v, ref Vector3 w, float dt)
     {
         var t = wheel.transform;
@@ -73,7 +73,7 @@ internal sealed class WheelSolver(RaycastQuery query, CollisionMatrix matrix)
         wheel.limitForward = wheel.limitSideways = 0f;
         wheel.groundBody = null;
 
-        if (!query.Cast(tree, mount, -up, travel + r, mask, false, rb, out var ray))
+        if (!query.Cast(mount, -up, travel + r, mask, false, rb, out var ray))
         {
             wheel.grounded = false;
             wheel.suspensionLength = travel;
@@ -178,6 +178,7 @@ internal sealed class WheelSolver(RaycastQuery query, CollisionMatrix matrix)
     }
 
     /// <summary>The brake alone: stop the wheel as far as the brake torque allows.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Brake(WheelCollider wheel, float inertia)
     {
         if (wheel.brakeLimit <= 0f) return;
@@ -187,6 +188,7 @@ internal sealed class WheelSolver(RaycastQuery query, CollisionMatrix matrix)
     }
 
     /// <summary>Sets the tyre's total impulses and pushes the car by the change.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Apply(WheelCollider wheel, float forward, float sideways, Vector3 invMass, in JSymmetricMatrix invInertia, ref Vector3 v, ref Vector3 w)
     {
         var hit = wheel.hit;
@@ -197,12 +199,14 @@ internal sealed class WheelSolver(RaycastQuery query, CollisionMatrix matrix)
     }
 
     /// <summary>New total impulse of a soft contact that wants <paramref name="slip"/> (along its push) gone: slip = compliance · impulse.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Step(float total, float slip, float inverseMass, float compliance)
     {
         var denominator = inverseMass + compliance;
         return denominator > 1e-12f ? total + (slip - compliance * total) / denominator : total;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Ellipse(ref float forward, ref float sideways, float limitForward, float limitSideways)
     {
         if (limitForward <= 0f) forward = 0f;
@@ -245,6 +249,7 @@ internal sealed class WheelSolver(RaycastQuery query, CollisionMatrix matrix)
         return Vector3.Dot(direction, invMass * direction) + Vector3.Dot(turn, Inertia.Apply(invInertia, turn));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Push(Vector3 impulse, Vector3 arm, Vector3 invMass, in JSymmetricMatrix invInertia, ref Vector3 v, ref Vector3 w)
     {
         v += invMass * impulse;

@@ -1,4 +1,4 @@
-// Ray casts: layer masks, triggers, rays from inside, all hits in order, triangle numbers, removed colliders.
+// Ray casts: layer masks, triggers, rays from inside, all hits in order, triangle numbers, changed and large static worlds.
 using System.Numerics;
 using Redline.Engine.Physics;
 using Redline.Engine.Tests.Maths;
@@ -157,6 +157,118 @@ public sealed class RaycastTests
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Equal("Moved", hit.collider.name);
         Assert.Equal(19.5f, hit.distance, 3);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(400)]
+    public void StaticChangesAfterTheFirstCastAreSeen(int quads)
+    {
+        using var scene = new PhysicsScene();
+        // Enough static shapes that the first cast puts them all in a tree.
+        Wall("Backdrop", new Vector3(0f, 0f, 100f), 300, across: -1000f);
+        var gone = PhysicsScene.Box("Gone", new Vector3(0f, 0f, 5f), Vector3.One);
+        var moved = Wall("Moved", new Vector3(0f, 0f, 10f), quads);
+        // Off the quads' diagonals: rays along an edge hit neither triangle.
+        var origin = new Vector3(0.3f, -0.2f, 0f);
+        Assert.True(Physics.Raycast(origin, Vector3.UnitZ, out var hit));
+        Assert.Equal("Gone", hit.collider.name);
+
+        EngineObject.Destroy(gone.gameObject);
+        moved.transform.position = new Vector3(0f, 0f, 30f);
+        Wall("Added", new Vector3(0f, 0f, 20f), quads, across: 50f);
+        scene.Run(0.01f);
+
+        Assert.False(Physics.Raycast(origin, Vector3.UnitZ, 25f), "the old places are empty");
+        Assert.True(Physics.Raycast(origin, Vector3.UnitZ, out hit));
+        Assert.Equal(("Moved", 30f), (hit.collider.name, MathF.Round(hit.distance, 3)));
+        Assert.True(Physics.Raycast(origin + new Vector3(50f, 0f, 0f), Vector3.UnitZ, out hit));
+        Assert.Equal(("Added", 20f), (hit.collider.name, MathF.Round(hit.distance, 3)));
+    }
+
+    [Fact]
+    public void HitsOnALargeTerrainAreTheNearestOfAllItsTriangles()
+    {
+        using var scene = new PhysicsScene();
+        const int points = 41;
+        var size = new Vector3(80f, 20f, 80f);
+        var random = new System.Random(5);
+        var heights = new float[points, points];
+        for (var z = 0; z < points; z++)
+        for (var x = 0; x < points; x++) heights[z, x] = random.NextSingle();
+        var terrain = new GameObject("Terrain").AddComponent<TerrainCollider>();
+        terrain.SetHeights(heights, size);
+        var triangles = TerrainTriangles(heights, size);
+
+        for (var i = 0; i < 300; i++)
+        {
+            var origin = new Vector3(random.NextSingle() * 80f, 25f, random.NextSingle() * 80f);
+            var target = new Vector3(5f + random.NextSingle() * 70f, 0f, 5f + random.NextSingle() * 70f);
+            var direction = Vector3.Normalize(target - origin);
+            var length = i % 10 == 0 ? 5f : 200f;
+            var nearest = Nearest(triangles, origin, direction, length);
+
+            var found = Physics.Raycast(origin, direction, out var hit, length);
+
+            Assert.Equal(nearest is not null, found);
+            if (nearest is { } expected) Assert.Equal(expected, hit.distance, 1e-3f);
+        }
+    }
+
+    /// <summary>A static wall of quads facing −z, a row of them along x from <paramref name="across"/>.</summary>
+    private static MeshCollider Wall(string name, Vector3 position, int quads, float across = 0f)
+    {
+        var obj = new GameObject(name);
+        obj.transform.position = position;
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        for (var q = 0; q < quads; q++)
+        {
+            var x = across + 2f * q;
+            var first = vertices.Count;
+            vertices.AddRange([new(x - 1f, -1f, 0f), new(x - 1f, 1f, 0f), new(x + 1f, 1f, 0f), new(x + 1f, -1f, 0f)]);
+            indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+        }
+        var wall = obj.AddComponent<MeshCollider>();
+        wall.SetTriangles(vertices.ToArray(), indices.ToArray());
+        return wall;
+    }
+
+    /// <summary>The terrain's triangles in world space, each wound so its front faces up.</summary>
+    private static List<(Vector3 a, Vector3 b, Vector3 c)> TerrainTriangles(float[,] heights, Vector3 size)
+    {
+        var n = heights.GetLength(0);
+        Vector3 At(int x, int z) => new(size.X * x / (n - 1), size.Y * heights[z, x], size.Z * z / (n - 1));
+        var triangles = new List<(Vector3, Vector3, Vector3)>();
+        for (var z = 0; z < n - 1; z++)
+        for (var x = 0; x < n - 1; x++)
+        {
+            triangles.Add((At(x, z), At(x, z + 1), At(x + 1, z + 1)));
+            triangles.Add((At(x, z), At(x + 1, z + 1), At(x + 1, z)));
+        }
+        return triangles;
+    }
+
+    /// <summary>Distance to the nearest front face the ray crosses within <paramref name="length"/>, by testing every triangle.</summary>
+    private static float? Nearest(List<(Vector3 a, Vector3 b, Vector3 c)> triangles, Vector3 origin, Vector3 direction, float length)
+    {
+        float? nearest = null;
+        foreach (var (a, b, c) in triangles)
+        {
+            var e1 = b - a;
+            var e2 = c - a;
+            if (Vector3.Dot(Vector3.Cross(e1, e2), direction) >= 0f) continue;
+            var p = Vector3.Cross(direction, e2);
+            var inverse = 1.0 / Vector3.Dot(e1, p);
+            var s = origin - a;
+            var u = Vector3.Dot(s, p) * inverse;
+            var q = Vector3.Cross(s, e1);
+            var v = Vector3.Dot(direction, q) * inverse;
+            var t = (float)(Vector3.Dot(e2, q) * inverse);
+            if (u < 0 || v < 0 || u + v > 1 || t < 0f || t >= length) continue;
+            if (nearest is null || t < nearest) nearest = t;
+        }
+        return nearest;
     }
 
     [Fact]

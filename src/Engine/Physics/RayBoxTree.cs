@@ -1,0 +1,374 @@
+// A four-wide tree of boxes over fixed items, which rays walk nearest box first.
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
+namespace Redline.Engine.Physics;
+
+/// <summary>What a ray walk reports to: the distance a box must start within, and the items whose boxes the ray meets.</summary>
+internal interface IRayVisitor
+{
+    float limit { get; }
+
+    void Visit(int item);
+}
+
+/// <summary>
+/// Boxes of items that do not move, in a tree whose nodes hold four child boxes side by side, so
+/// one node is one test of four boxes at once. Built top-down by the surface-area rule into a
+/// binary tree, then folded into four-wide nodes. A ray walk visits the items whose boxes it
+/// meets, nearest box first, and skips boxes that start beyond the visitor's limit.
+/// </summary>
+internal sealed class RayBoxTree
+{
+    private const int Bins = 12;
+
+    // Past this depth the binary build splits at the median, so no tree gets deeper than MaxDepth.
+    private const int SurfaceAreaDepth = 32;
+    private const int MaxDepth = 64;
+    private const int StackSize = 3 * MaxDepth + 4;
+
+    private struct Node
+    {
+        public Vector128<float> minX, minY, minZ, maxX, maxY, maxZ;
+
+        /// <summary>Per lane: a child node's index, or the complement (~) of an item's index.</summary>
+        public Vector128<int> child;
+
+        /// <summary>All bits set in lanes that hold a child.</summary>
+        public Vector128<int> used;
+    }
+
+    private struct Bin
+    {
+        public Vector3 min, max;
+        public int count;
+    }
+
+    private Node[] _nodes = [];
+    private int _nodeCount;
+
+    // The binary tree of the build: a node is an item (~index) in _left, or two children.
+    private Vector3[] _min = [], _max = [], _centers = [];
+    private int[] _left = [], _right = [], _order = [];
+    private int _binaryCount;
+    private readonly Bin[] _bins = new Bin[Bins];
+
+    /// <summary>Builds the tree over <paramref name="count"/> items with the given boxes.</summary>
+    public void Build(Vector3[] min, Vector3[] max, int count)
+    {
+        _nodeCount = 0;
+        if (count == 0) return;
+        var binaryNodes = 2 * count - 1;
+        if (_min.Length < binaryNodes)
+        {
+            _min = new Vector3[binaryNodes];
+            _max = new Vector3[binaryNodes];
+            _left = new int[binaryNodes];
+            _right = new int[binaryNodes];
+        }
+        if (_order.Length < count)
+        {
+            _order = new int[count];
+            _centers = new Vector3[count];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            _order[i] = i;
+            _centers[i] = (min[i] + max[i]) * 0.5f;
+        }
+        _binaryCount = 1;
+        Split(0, 0, count, 0, min, max);
+
+        if (_nodes.Length < count) _nodes = new Node[count];
+        Fold(0);
+    }
+
+    /// <summary>Offers the visitor every item whose box the ray from <paramref name="origin"/> meets, nearest box first.</summary>
+    [SkipLocalsInit]
+    public void Cast<T>(Vector3 origin, Vector3 inverse, ref T visitor) where T : struct, IRayVisitor
+    {
+        if (_nodeCount == 0) return;
+        var ox = Vector128.Create(origin.X);
+        var oy = Vector128.Create(origin.Y);
+        var oz = Vector128.Create(origin.Z);
+        var ix = Vector128.Create(inverse.X);
+        var iy = Vector128.Create(inverse.Y);
+        var iz = Vector128.Create(inverse.Z);
+        Span<int> stack = stackalloc int[StackSize];
+        Span<float> entries = stackalloc float[StackSize];
+        Span<int> hitChild = stackalloc int[4];
+        Span<float> hitEnter = stackalloc float[4];
+        var top = 0;
+        stack[top] = 0;
+        entries[top++] = 0f;
+        while (top > 0)
+        {
+            top--;
+            if (entries[top] > visitor.limit) continue;
+            var reference = stack[top];
+            if (reference < 0)
+            {
+                visitor.Visit(~reference);
+                continue;
+            }
+
+            ref readonly var node = ref _nodes[reference];
+            var x1 = (node.minX - ox) * ix;
+            var x2 = (node.maxX - ox) * ix;
+            var y1 = (node.minY - oy) * iy;
+            var y2 = (node.maxY - oy) * iy;
+            var z1 = (node.minZ - oz) * iz;
+            var z2 = (node.maxZ - oz) * iz;
+            var enter = Vector128.MaxNative(Vector128.MaxNative(Vector128.MinNative(x1, x2), Vector128.MinNative(y1, y2)),
+                Vector128.MaxNative(Vector128.MinNative(z1, z2), Vector128<float>.Zero));
+            var exit = Vector128.MinNative(Vector128.MinNative(Vector128.MaxNative(x1, x2), Vector128.MaxNative(y1, y2)), Vector128.MaxNative(z1, z2));
+            var meets = Vector128.LessThanOrEqual(enter, exit) & Vector128.LessThanOrEqual(enter, Vector128.Create(visitor.limit)) & node.used.AsSingle();
+            var bits = meets.ExtractMostSignificantBits();
+            if (bits == 0) continue;
+
+            // Farthest first on the stack, so the nearest box is looked at next.
+            var found = 0;
+            for (var lane = 0; lane < 4; lane++)
+            {
+                if ((bits & (1u << lane)) == 0) continue;
+                var e = enter.GetElement(lane);
+                var child = node.child.GetElement(lane);
+                var at = found++;
+                while (at > 0 && hitEnter[at - 1] < e)
+                {
+                    hitEnter[at] = hitEnter[at - 1];
+                    hitChild[at] = hitChild[at - 1];
+                    at--;
+                }
+                hitEnter[at] = e;
+                hitChild[at] = child;
+            }
+            for (var i = 0; i < found; i++)
+            {
+                stack[top] = hitChild[i];
+                entries[top++] = hitEnter[i];
+            }
+        }
+    }
+
+    /// <summary>Whether the ray meets the box no later than <paramref name="limit"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool Meets(Vector3 min, Vector3 max, Vector3 origin, Vector3 inverse, float limit)
+    {
+        // The fourth lanes are all 0, which keeps the entry distance at 0 or more.
+        var o = origin.AsVector128();
+        var inv = inverse.AsVector128();
+        var t1 = (min.AsVector128() - o) * inv;
+        var t2 = (max.AsVector128() - o) * inv;
+        var near = Vector128.MinNative(t1, t2);
+        var far = Vector128.MaxNative(t1, t2);
+        var enter = float.MaxNative(float.MaxNative(near.GetElement(0), near.GetElement(1)), float.MaxNative(near.GetElement(2), near.GetElement(3)));
+        var exit = float.MinNative(float.MinNative(far.GetElement(0), far.GetElement(1)), far.GetElement(2));
+        return enter <= exit && enter <= limit;
+    }
+
+    /// <summary>1 / direction, with zero components made tiny so that no product is 0 · ∞.</summary>
+    internal static Vector3 Inverse(Vector3 direction) => new(1f / NonZero(direction.X), 1f / NonZero(direction.Y), 1f / NonZero(direction.Z));
+
+    private static float NonZero(float x) => x == 0f ? 1e-30f : x;
+
+    /// <summary>Makes binary node <paramref name="index"/> over _order[start .. start + count).</summary>
+    private void Split(int index, int start, int count, int depth, Vector3[] min, Vector3[] max)
+    {
+        if (count == 1)
+        {
+            var item = _order[start];
+            _min[index] = min[item];
+            _max[index] = max[item];
+            _left[index] = ~item;
+            return;
+        }
+
+        var boxMin = new Vector3(float.MaxValue);
+        var boxMax = new Vector3(float.MinValue);
+        var centerMin = boxMin;
+        var centerMax = boxMax;
+        for (var i = start; i < start + count; i++)
+        {
+            var item = _order[i];
+            boxMin = Vector3.Min(boxMin, min[item]);
+            boxMax = Vector3.Max(boxMax, max[item]);
+            centerMin = Vector3.Min(centerMin, _centers[item]);
+            centerMax = Vector3.Max(centerMax, _centers[item]);
+        }
+        _min[index] = boxMin;
+        _max[index] = boxMax;
+
+        var extent = centerMax - centerMin;
+        var axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
+        var low = Component(centerMin, axis);
+        var width = Component(extent, axis);
+        var middle = start + count / 2;
+        if (width > 0f)
+        {
+            if (depth < SurfaceAreaDepth)
+            {
+                var split = BestSplit(start, count, axis, low, width, min, max);
+                var parted = Partition(start, count, axis, low, width, split);
+                if (parted > start && parted < start + count) middle = parted;
+                else Median(start, count, axis);
+            }
+            else Median(start, count, axis);
+        }
+
+        var left = _binaryCount;
+        _binaryCount += 2;
+        _left[index] = left;
+        _right[index] = left + 1;
+        Split(left, start, middle - start, depth + 1, min, max);
+        Split(left + 1, middle, start + count - middle, depth + 1, min, max);
+    }
+
+    /// <summary>The bin boundary (1 … Bins − 1) with the least surface-area cost.</summary>
+    private int BestSplit(int start, int count, int axis, float low, float width, Vector3[] min, Vector3[] max)
+    {
+        for (var b = 0; b < Bins; b++) _bins[b] = new Bin { min = new Vector3(float.MaxValue), max = new Vector3(float.MinValue) };
+        for (var i = start; i < start + count; i++)
+        {
+            var item = _order[i];
+            ref var bin = ref _bins[BinOf(_centers[item], axis, low, width)];
+            bin.count++;
+            bin.min = Vector3.Min(bin.min, min[item]);
+            bin.max = Vector3.Max(bin.max, max[item]);
+        }
+
+        Span<float> leftCost = stackalloc float[Bins];
+        var boxMin = new Vector3(float.MaxValue);
+        var boxMax = new Vector3(float.MinValue);
+        var n = 0;
+        for (var b = 0; b < Bins - 1; b++)
+        {
+            n += _bins[b].count;
+            boxMin = Vector3.Min(boxMin, _bins[b].min);
+            boxMax = Vector3.Max(boxMax, _bins[b].max);
+            leftCost[b + 1] = n * Area(boxMin, boxMax);
+        }
+
+        var best = 1;
+        var bestCost = float.MaxValue;
+        boxMin = new Vector3(float.MaxValue);
+        boxMax = new Vector3(float.MinValue);
+        n = 0;
+        for (var b = Bins - 1; b >= 1; b--)
+        {
+            n += _bins[b].count;
+            boxMin = Vector3.Min(boxMin, _bins[b].min);
+            boxMax = Vector3.Max(boxMax, _bins[b].max);
+            var cost = leftCost[b] + n * Area(boxMin, boxMax);
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = b;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Moves the items of bins below <paramref name="split"/> to the front; returns where the rest begin.</summary>
+    private int Partition(int start, int count, int axis, float low, float width, int split)
+    {
+        int i = start, j = start + count - 1;
+        while (i <= j)
+        {
+            if (BinOf(_centers[_order[i]], axis, low, width) < split) i++;
+            else
+            {
+                (_order[i], _order[j]) = (_order[j], _order[i]);
+                j--;
+            }
+        }
+        return i;
+    }
+
+    /// <summary>Orders the items by centre along the axis, so the halves split at the median.</summary>
+    private void Median(int start, int count, int axis)
+    {
+        var centers = _centers;
+        _order.AsSpan(start, count).Sort((a, b) =>
+        {
+            var order = Component(centers[a], axis).CompareTo(Component(centers[b], axis));
+            return order != 0 ? order : a.CompareTo(b);
+        });
+    }
+
+    /// <summary>Makes a four-wide node from binary node <paramref name="binary"/>: its children, with the largest opened until there are four.</summary>
+    private int Fold(int binary)
+    {
+        Span<int> kids = stackalloc int[4];
+        var count = 0;
+        if (_left[binary] < 0) kids[count++] = binary;
+        else
+        {
+            kids[count++] = _left[binary];
+            kids[count++] = _right[binary];
+        }
+        while (count < 4)
+        {
+            var widest = -1;
+            var widestArea = -1f;
+            for (var i = 0; i < count; i++)
+            {
+                if (_left[kids[i]] < 0) continue;
+                var area = Area(_min[kids[i]], _max[kids[i]]);
+                if (area > widestArea)
+                {
+                    widest = i;
+                    widestArea = area;
+                }
+            }
+            if (widest < 0) break;
+            var opened = kids[widest];
+            kids[widest] = _left[opened];
+            kids[count++] = _right[opened];
+        }
+
+        var index = _nodeCount++;
+        Span<float> minX = stackalloc float[4], minY = stackalloc float[4], minZ = stackalloc float[4];
+        Span<float> maxX = stackalloc float[4], maxY = stackalloc float[4], maxZ = stackalloc float[4];
+        Span<int> child = stackalloc int[4], used = stackalloc int[4];
+        for (var i = 0; i < 4; i++)
+        {
+            minX[i] = minY[i] = minZ[i] = maxX[i] = maxY[i] = maxZ[i] = 0f;
+            child[i] = used[i] = 0;
+            if (i >= count) continue;
+            var kid = kids[i];
+            minX[i] = _min[kid].X;
+            minY[i] = _min[kid].Y;
+            minZ[i] = _min[kid].Z;
+            maxX[i] = _max[kid].X;
+            maxY[i] = _max[kid].Y;
+            maxZ[i] = _max[kid].Z;
+            child[i] = _left[kid] < 0 ? _left[kid] : Fold(kid);
+            used[i] = -1;
+        }
+        _nodes[index] = new Node
+        {
+            minX = Vector128.Create<float>(minX),
+            minY = Vector128.Create<float>(minY),
+            minZ = Vector128.Create<float>(minZ),
+            maxX = Vector128.Create<float>(maxX),
+            maxY = Vector128.Create<float>(maxY),
+            maxZ = Vector128.Create<float>(maxZ),
+            child = Vector128.Create<int>(child),
+            used = Vector128.Create<int>(used),
+        };
+        return index;
+    }
+
+    private static int BinOf(Vector3 center, int axis, float low, float width) =>
+        Math.Clamp((int)((Component(center, axis) - low) / width * Bins), 0, Bins - 1);
+
+    private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private static float Area(Vector3 min, Vector3 max)
+    {
+        var d = Vector3.Max(max - min, Vector3.Zero);
+        return d.X * d.Y + d.Y * d.Z + d.Z * d.X;
+    }
+}
