@@ -17,12 +17,12 @@ internal sealed class Lifecycle(Runtime runtime)
     {
         if (--_deferDepth > 0) return;
         var batch = _deferred.ToArray();
+        var inBatch = new HashSet<GameObject>(batch, ReferenceEqualityComparer.Instance);
         _deferred.Clear();
+        // Refreshing an object wakes its children, so only the batch's top objects are refreshed.
         foreach (var obj in batch)
-            if (obj.transform.parent is null || !Contains(batch, obj.transform.parent.gameObject)) Refresh(obj);
+            if (obj.transform.parent is null || !inBatch.Contains(obj.transform.parent.gameObject)) Refresh(obj);
     }
-
-    private static bool Contains(GameObject[] batch, GameObject obj) => Array.IndexOf(batch, obj) >= 0;
 
     public void NoteCreated(GameObject obj)
     {

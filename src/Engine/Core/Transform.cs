@@ -196,8 +196,19 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
-        position = worldPosition;
-        rotation = worldRotation;
+        var q = Quaternion.Normalize(worldRotation);
+        if (_parent is null)
+        {
+            _localPosition = worldPosition;
+            _localRotation = q;
+        }
+        else
+        {
+            _localPosition = _parent.InverseTransformPoint(worldPosition);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * q);
+        }
+        // One walk over the children instead of one per component.
+        MarkDirty();
     }
 
     /// <summary>Turns the forward axis towards a point, keeping up as close to <paramref name="worldUp"/> as possible.</summary>

@@ -33,6 +33,20 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void SetPositionAndRotationLandsTheChildOnTheWorldPoseUnderATurnedParent()
+    {
+        using var runtime = new Runtime { rethrowExceptions = true };
+        var child = new GameObject("Child", TurnedParent()).transform;
+        var version = child.version;
+
+        child.SetPositionAndRotation(new Vector3(5f, 6f, 7f), Quat.Euler(0f, 30f, 0f));
+
+        MathAssert.Near(new Vector3(5f, 6f, 7f), child.position);
+        Assert.True(Quat.Angle(Quat.Euler(0f, 30f, 0f), child.rotation) < 0.01f);
+        Assert.Equal(version + 1, child.version);
+    }
+
+    [Fact]
     public void ChildRotationComposesWithTheParents()
     {
         using var runtime = new Runtime { rethrowExceptions = true };
