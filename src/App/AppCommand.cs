@@ -11,6 +11,7 @@ internal static class AppCommand
 {
     public static RootCommand Create()
     {
+        var raceTypes = string.Join(", ", Enum.GetNames<RaceManager.RaceType>());
         var headless = new Option<bool>("--headless") { Description = "Run without a window, sound or drawing, as fast as possible." };
         var seconds = new Option<float>("--seconds")
         {
@@ -32,7 +33,7 @@ internal static class AppCommand
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers, for repeatable runs.", HelpName = "N" };
         var raceType = new Option<string?>("--race-type")
         {
-            Description = $"Race scene: the race type ({string.Join(", ", Enum.GetNames<RaceManager.RaceType>())}).",
+            Description = $"Race scene: the race type ({raceTypes}).",
             HelpName = "TYPE",
         };
         var laps = new Option<int?>("--laps") { Description = "Race scene: laps to race (a time trial ends after them).", HelpName = "N" };
@@ -60,7 +61,7 @@ internal static class AppCommand
         raceType.Validators.Add(r =>
         {
             if (ParseRaceType(r.GetValueOrDefault<string?>()) is null)
-                r.AddError($"--race-type must be one of {string.Join(", ", Enum.GetNames<RaceManager.RaceType>())}.");
+                r.AddError($"--race-type must be one of {raceTypes}.");
         });
         laps.Validators.Add(r => CheckRange(r, "--laps", 1, 99));
         opponents.Validators.Add(r => CheckRange(r, "--opponents", 0, RaceSession.MaxOpponents));

@@ -46,6 +46,9 @@ public sealed class CommandLineTests
     [InlineData("--seconds|-1", "--seconds")]
     [InlineData("--frames|3", "--frames")]
     [InlineData("--width|10", "--width")]
+    [InlineData("--scene|Game0|--race-type|Drag", "--race-type")]
+    [InlineData("--laps|3", "--scene")] // race options need a race scene
+    [InlineData("--scene|Menu|--autopilot", "not a race scene")]
     public void BadHeadlessInputIsRefusedWithAMessageNamingIt(string args, string named)
     {
         using var folder = new TempFolder();
