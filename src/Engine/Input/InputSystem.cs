@@ -97,8 +97,8 @@ public sealed class InputSystem : RuntimeModule
 
     internal float GetAxisRaw(InputAxis axis) => axis switch
     {
-        InputAxis.Horizontal => Stronger(KeyboardAxis(KeyCode.RightArrow, KeyCode.D, KeyCode.LeftArrow, KeyCode.A), _current.leftStick.X),
-        InputAxis.Vertical => Stronger(KeyboardAxis(KeyCode.UpArrow, KeyCode.W, KeyCode.DownArrow, KeyCode.S), _current.leftStick.Y),
+        InputAxis.Horizontal => Stronger(horizontalKeys, _current.leftStick.X),
+        InputAxis.Vertical => Stronger(verticalKeys, _current.leftStick.Y),
         InputAxis.MouseX => _pointerDelta.X * mouseAxisScale,
         InputAxis.MouseY => -_pointerDelta.Y * mouseAxisScale,
         _ => 0f,
@@ -137,6 +137,9 @@ public sealed class InputSystem : RuntimeModule
         }
     }
 
+    private float horizontalKeys => KeyboardAxis(KeyCode.RightArrow, KeyCode.D, KeyCode.LeftArrow, KeyCode.A);
+    private float verticalKeys => KeyboardAxis(KeyCode.UpArrow, KeyCode.W, KeyCode.DownArrow, KeyCode.S);
+
     private float KeyboardAxis(KeyCode positive, KeyCode positiveAlt, KeyCode negative, KeyCode negativeAlt)
     {
         var keys = _current.keys;
@@ -153,8 +156,8 @@ public sealed class InputSystem : RuntimeModule
         if (_axesFrame >= frame) return;
         _axesFrame = frame;
         var dt = Time.unscaledDeltaTime;
-        _horizontal = Smooth(_horizontal, KeyboardAxis(KeyCode.RightArrow, KeyCode.D, KeyCode.LeftArrow, KeyCode.A), dt);
-        _vertical = Smooth(_vertical, KeyboardAxis(KeyCode.UpArrow, KeyCode.W, KeyCode.DownArrow, KeyCode.S), dt);
+        _horizontal = Smooth(_horizontal, horizontalKeys, dt);
+        _vertical = Smooth(_vertical, verticalKeys, dt);
     }
 
     private static float Smooth(float value, float target, float dt)

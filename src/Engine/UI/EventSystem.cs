@@ -60,8 +60,8 @@ public sealed class EventSystem : RuntimeModule
         if (selected == currentSelectedGameObject) return;
         var old = currentSelectedGameObject;
         currentSelectedGameObject = selected;
-        if (old is { destroyed: false }) Execute<IDeselectHandler>(old, static h => h.OnDeselect(), nameof(IDeselectHandler.OnDeselect));
-        if (selected is not null) Execute<ISelectHandler>(selected, static h => h.OnSelect(), nameof(ISelectHandler.OnSelect));
+        if (old is { destroyed: false }) Execute<IDeselectHandler>(old, static (h, _) => h.OnDeselect(), nameof(IDeselectHandler.OnDeselect));
+        if (selected is not null) Execute<ISelectHandler>(selected, static (h, _) => h.OnSelect(), nameof(ISelectHandler.OnSelect));
     }
 
     /// <summary>The object of the topmost raycast-target graphic under a screen point (pixels, y down), or null.</summary>
@@ -160,23 +160,6 @@ public sealed class EventSystem : RuntimeModule
             try
             {
                 call(handler, _pointer);
-            }
-            catch (Exception e)
-            {
-                Runtime.Require().Report(e, behaviour, what);
-            }
-        }
-    }
-
-    private static void Execute<T>(GameObject target, Action<T> call, string what) where T : class
-    {
-        var components = target.components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour { isActiveAndEnabled: true } behaviour || behaviour is not T handler) continue;
-            try
-            {
-                call(handler);
             }
             catch (Exception e)
             {
