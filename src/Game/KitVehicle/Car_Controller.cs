@@ -250,16 +250,8 @@ public sealed class Car_Controller : Behaviour
         body.drag = CalculateDrag();
 
         velocityDir = transform.InverseTransformDirection(body.velocity);
-        if (brakeInput > 0f && velocityDir.Z <= 0.01f)
-        {
-            reversing = true;
-            speedLimit = ReverseSpeedLimit;
-        }
-        else
-        {
-            reversing = false;
-            speedLimit = topSpeed;
-        }
+        reversing = brakeInput > 0f && velocityDir.Z <= 0.01f;
+        speedLimit = reversing ? ReverseSpeedLimit : topSpeed;
 
         if (steeringWheel is not null)
             steeringWheel.transform.rotation = transform.rotation * Quat.AngleAxis(-2f * wheelcolliderList[1].steerAngle, Vector3.UnitZ);
@@ -308,10 +300,7 @@ public sealed class Car_Controller : Behaviour
     public void ShiftGears()
     {
         currentGear = KitGears.Shift(gearRatio, currentSpeed, out var pitch);
-        if (engineAudioSource is null) return;
-        engineAudioSource.pitch = pitch;
-        var loudness = Mathf.Clamp(Mathf.Abs(motorInput), 0.5f, 0.8f);
-        engineAudioSource.volume = Mathf.Lerp(engineAudioSource.volume, loudness, Time.deltaTime * 5f);
+        KitEffects.EngineSound(engineAudioSource, pitch, motorInput, Time.deltaTime);
     }
 
     /// <summary>Puts each wheel model where its physics wheel is drawn.</summary>

@@ -20,6 +20,14 @@ public static class KitEffects
         if (play) source.Play();
     }
 
+    /// <summary>Sets the engine's pitch and eases its volume towards the throttle, kept between 0.5 and 0.8.</summary>
+    public static void EngineSound(AudioSource? source, float pitch, float throttle, float dt)
+    {
+        if (source is null) return;
+        source.pitch = pitch;
+        source.volume = Mathf.Lerp(source.volume, Mathf.Clamp(Mathf.Abs(throttle), 0.5f, 0.8f), dt * 5f);
+    }
+
     /// <summary>The nitro burns: its sound fades in and every flame of the group grows.</summary>
     public static void NitroBurning(AudioSource? sound, GameObject? group, float dt)
     {
@@ -30,9 +38,9 @@ public static class KitEffects
         }
         if (group is null) return;
         var flames = group.transform;
+        if (flames.childCount > 0) group.SetActive(true);
         for (var i = 0; i < flames.childCount; i++)
         {
-            group.SetActive(true);
             var flame = flames.GetChild(i).gameObject.GetComponent<NitroFlame>();
             if (flame is not null) flame.emissionRate = Mathf.Lerp(flame.emissionRate, NitroFlame.FullRate, dt * 10f);
         }

@@ -249,16 +249,8 @@ public sealed class Motorbike_Controller : Behaviour
         body.drag = CalculateDrag();
 
         velocityDir = transform.InverseTransformDirection(body.velocity);
-        if (brakeInput > 0f && velocityDir.Z <= 0.01f)
-        {
-            reversing = true;
-            speedLimit = ReverseSpeedLimit;
-        }
-        else
-        {
-            reversing = false;
-            speedLimit = topSpeed;
-        }
+        reversing = brakeInput > 0f && velocityDir.Z <= 0.01f;
+        speedLimit = reversing ? ReverseSpeedLimit : topSpeed;
 
         if (canSlipstream) Slipstream();
         if (nitro) Nitro();
@@ -304,10 +296,7 @@ public sealed class Motorbike_Controller : Behaviour
     public void ShiftGears()
     {
         currentGear = KitGears.Shift(gearRatio, currentSpeed, out var pitch);
-        if (engineAudioSource is null) return;
-        engineAudioSource.pitch = pitch;
-        var loudness = Mathf.Clamp(Mathf.Abs(motorInput), 0.5f, 0.8f);
-        engineAudioSource.volume = Mathf.Lerp(engineAudioSource.volume, loudness, Time.deltaTime * 5f);
+        KitEffects.EngineSound(engineAudioSource, pitch, motorInput, Time.deltaTime);
     }
 
     /// <summary>Spins the wheel models, steers the front one, places both on their wheels and turns the handlebars.</summary>

@@ -17,7 +17,6 @@ namespace Redline.Game.Progress;
 /// </summary>
 public sealed class OpponentControl : Behaviour
 {
-    private const float MphPerMetrePerSecond = 2.237f;
     private const float StuckSpeedMph = 5f, StuckTime = 10f, RespawnIgnoreCollisionTime = 3f;
 
     private CarController? car_controller;
@@ -230,7 +229,7 @@ public sealed class OpponentControl : Behaviour
             stuckTimer = 0f;
             return;
         }
-        var mph = (body is null ? 0f : body.velocity.Length()) * MphPerMetrePerSecond;
+        var mph = (body is null ? 0f : body.velocity.Length()) * KitMotion.MphPerMetrePerSecond;
         if (mph > StuckSpeedMph)
         {
             stuckTimer = 0f;

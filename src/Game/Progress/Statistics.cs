@@ -103,7 +103,7 @@ public sealed class Statistics : Behaviour
         path.Clear();
         passednodes.Clear();
         var container = RaceManager.instance?.pathContainer;
-        if (container is not null) CollectDescendants(container, path);
+        if (container is not null) HierarchySnapshot.AddDescendants(container, path);
         for (var k = 0; k < path.Count; k++) passednodes.Add(false);
         lastPassedNode = path.Count > 0 ? path[0] : null;
     }
@@ -124,7 +124,7 @@ public sealed class Statistics : Behaviour
         };
         if (marker is null) return;
         var all = new List<Transform>();
-        CollectDescendants(container, all);
+        HierarchySnapshot.AddDescendants(container, all);
         foreach (var t in all)
             if (t.gameObject.name.Contains(marker, StringComparison.Ordinal)) checkpoints.Add(t);
         for (var k = 0; k < checkpoints.Count; k++) passedcheckpoints.Add(false);
@@ -387,15 +387,5 @@ public sealed class Statistics : Behaviour
         shown = seconds;
         text = RaceManager.FormatTime(seconds);
         return text;
-    }
-
-    private static void CollectDescendants(Transform parent, List<Transform> into)
-    {
-        for (var k = 0; k < parent.childCount; k++)
-        {
-            var child = parent.GetChild(k);
-            into.Add(child);
-            CollectDescendants(child, into);
-        }
     }
 }

@@ -18,7 +18,8 @@ internal static class HierarchySnapshot
         buffer.CopyTo(snapshot);
     }
 
-    private static void AddDescendants(Transform parent, List<Transform> into)
+    /// <summary>Appends every descendant of <paramref name="parent"/> to <paramref name="into"/>, depth first in hierarchy order.</summary>
+    public static void AddDescendants(Transform parent, List<Transform> into)
     {
         for (var k = 0; k < parent.childCount; k++)
         {

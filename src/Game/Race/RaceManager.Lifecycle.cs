@@ -55,7 +55,7 @@ public sealed partial class RaceManager
     public void ConfigureNodes()
     {
         nodeBuffer.Clear();
-        if (pathContainer is not null) AddDescendants(pathContainer, nodeBuffer);
+        if (pathContainer is not null) HierarchySnapshot.AddDescendants(pathContainer, nodeBuffer);
         var count = nodeBuffer.Count;
         for (var k = 0; k < count; k++)
         {
@@ -179,15 +179,5 @@ public sealed partial class RaceManager
         var seconds = (int)time % 60;
         var hundredths = (int)(time * 100f) % 100;
         return string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{seconds:00}:{hundredths:00}");
-    }
-
-    private static void AddDescendants(Transform parent, List<Transform> into)
-    {
-        for (var k = 0; k < parent.childCount; k++)
-        {
-            var child = parent.GetChild(k);
-            into.Add(child);
-            AddDescendants(child, into);
-        }
     }
 }

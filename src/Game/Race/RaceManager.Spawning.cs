@@ -18,7 +18,7 @@ public sealed partial class RaceManager
             return;
         }
         spawnpoints.Clear();
-        if (spawnpointContainer is not null) AddDescendants(spawnpointContainer, spawnpoints);
+        if (spawnpointContainer is not null) HierarchySnapshot.AddDescendants(spawnpointContainer, spawnpoints);
         totalRacers = SetValue(totalRacers, spawnpoints.Count);
         playerStartRank = SetValue(playerStartRank, totalRacers);
         if (_playerSpawnPosition == PlayerSpawnPosition.Randomized) playerStartRank = Random.Range(1, totalRacers);

@@ -12,6 +12,23 @@ public class CarControllerTests
 {
     private const float Mph = KitMotion.MphPerMetrePerSecond;
 
+    [Theory]
+    [InlineData(0f, 0.5f)]
+    [InlineData(0.6f, 0.6f)]
+    [InlineData(1f, 0.8f)]
+    [InlineData(-1f, 0.8f)]
+    public void The_engine_volume_eases_towards_the_throttle_held_between_half_and_eight_tenths(float throttle, float target)
+    {
+        using var world = new KitWorld();
+        var source = new GameObject("Engine").AddComponent<AudioSource>();
+        source.volume = 0.2f;
+
+        KitEffects.EngineSound(source, 1.5f, throttle, 0.1f);
+
+        Assert.Equal(1.5f, source.pitch);
+        Assert.Equal(0.2f + (target - 0.2f) * 0.5f, source.volume, 4);
+    }
+
     [Fact]
     public void The_gear_table_runs_in_equal_steps_to_the_top_speed_with_a_raised_last_entry()
     {
