@@ -252,8 +252,7 @@ public sealed class CarController : Behaviour
         var worst = 0f;
         for (var i = 0; i < 4; i++)
         {
-            var front = i < 2;
-            if (driveWheels == DriveWheels.Front && !front || driveWheels == DriveWheels.Rear && front) continue;
+            if (!Driven(i)) continue;
             var wheel = _wheels[i];
             if (!wheel.GetGroundHit(out var hit)) continue;
             var along = hit.forwardSlip / MathF.Max(wheel.forwardFriction.extremumSlip, 1e-3f);
@@ -326,14 +325,21 @@ public sealed class CarController : Behaviour
     private static float Travel(WheelCollider wheel, WheelHit hit) =>
         Mathf.Clamp01((wheel.center.Y - wheel.transform.InverseTransformPoint(hit.point).Y - wheel.radius) / MathF.Max(wheel.suspensionDistance, 1e-3f));
 
+    /// <summary>Whether the engine drives wheel <paramref name="i"/> (0, 1 front; 2, 3 rear).</summary>
+    private bool Driven(int i) => driveWheels switch
+    {
+        DriveWheels.Front => i < 2,
+        DriveWheels.Rear => i >= 2,
+        _ => true,
+    };
+
     private float DrivenRimSpeed()
     {
         float sum = 0f;
         var count = 0;
         for (var i = 0; i < 4; i++)
         {
-            var front = i < 2;
-            if (driveWheels == DriveWheels.Front && !front || driveWheels == DriveWheels.Rear && front) continue;
+            if (!Driven(i)) continue;
             var wheel = _wheels[i];
             sum += wheel.rpm * wheel.radius * (MathF.Tau / 60f) * MsToKmh;
             count++;

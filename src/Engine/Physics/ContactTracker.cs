@@ -49,16 +49,16 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     {
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_current, ContactPair.Key(a, b), out var exists);
         var flip = a.id > b.id;
+        var point = (pointA + pointB) * 0.5f;
         if (!exists)
         {
             pair.a = flip ? b : a;
             pair.b = flip ? a : b;
             pair.trigger = trigger;
-            var point = (pointA + pointB) * 0.5f;
             var relative = PointVelocity(shapeA.RigidBody, point) - PointVelocity(shapeB.RigidBody, point);
             pair.relativeVelocity = flip ? -relative : relative;
         }
-        pair.Add((pointA + pointB) * 0.5f, flip ? -normal : normal, penetration);
+        pair.Add(point, flip ? -normal : normal, penetration);
     }
 
     private static Vector3 PointVelocity(RigidBody? body, Vector3 point)

@@ -145,7 +145,7 @@ internal sealed class WheelSolver(RaycastQuery query, CollisionMatrix matrix)
             return;
         }
 
-        var hit = wheel.hit;
+        ref readonly var hit = ref wheel.hit;
         var patch = v + Vector3.Cross(w, wheel.arm) - wheel.groundVelocity;
         var rolling = Vector3.Dot(patch, hit.forwardDir);
         var sideways = Step(wheel.sidewaysImpulse, -Vector3.Dot(patch, hit.sidewaysDir), wheel.inverseMassSideways, wheel.complianceSideways);
@@ -191,7 +191,7 @@ internal sealed class WheelSolver(RaycastQuery query, CollisionMatrix matrix)
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Apply(WheelCollider wheel, float forward, float sideways, Vector3 invMass, in JSymmetricMatrix invInertia, ref Vector3 v, ref Vector3 w)
     {
-        var hit = wheel.hit;
+        ref readonly var hit = ref wheel.hit;
         var change = hit.forwardDir * (forward - wheel.forwardImpulse) + hit.sidewaysDir * (sideways - wheel.sidewaysImpulse);
         wheel.forwardImpulse = forward;
         wheel.sidewaysImpulse = sideways;
