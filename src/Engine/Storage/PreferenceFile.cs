@@ -13,18 +13,62 @@ internal static class PreferenceFile
     public const string BackupSuffix = ".bak";
     private const string TempSuffix = ".tmp";
 
-    /// <summary>Reads the file; throws <see cref="InvalidDataException"/> when its content is not a preference file.</summary>
+    /// <summary>Saves are a few KB; anything near this is not one of ours.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads the regular file at <paramref name="path"/>, at most <see cref="MaxBytes"/> of it.
+    /// Throws <see cref="InvalidDataException"/> when its content is not a preference file.
+    /// </summary>
     public static Dictionary<string, PrefValue> Read(string path)
     {
+        byte[] content = ReadBounded(path);
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            using var document = JsonDocument.Parse(stream);
+            using var document = JsonDocument.Parse(content);
             return Parse(document.RootElement);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
             throw new InvalidDataException(e.Message, e);
+        }
+    }
+
+    private static byte[] ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        // The length is checked while reading too: the file may grow, or report no length at all.
+        var content = new MemoryStream();
+        var buffer = new byte[64 * 1024];
+        int read;
+        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (content.Length + read > MaxBytes)
+                throw new InvalidDataException($"it is larger than {MaxBytes / (1024 * 1024)} MB");
+            content.Write(buffer, 0, read);
+        }
+        return content.ToArray();
+    }
+
+    /// <summary>
+    /// Removes temporary files an earlier run left beside <paramref name="path"/> when it was
+    /// stopped mid-write. Only the one process that holds the data folder may call this.
+    /// </summary>
+    public static void ClearStaleTemporaries(string path)
+    {
+        string? folder = Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+            return;
+        foreach (string stale in Directory.EnumerateFiles(folder, Path.GetFileName(path) + "*" + TempSuffix))
+        {
+            try
+            {
+                File.Delete(stale);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Could not remove the stale temporary file '{stale}': {e.Message}");
+            }
         }
     }
 
@@ -38,18 +82,27 @@ internal static class PreferenceFile
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
 
-        string temp = path + TempSuffix;
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        // A name of its own, so that no other writer can be halfway through the same file.
+        string temp = $"{path}.{Guid.NewGuid():N}{TempSuffix}";
+        try
         {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                WriteObject(writer, values);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                    WriteObject(writer, values);
+                stream.Flush(flushToDisk: true);
+            }
+            // Only a regular file is kept as the backup; a link or FIFO in the way is replaced, never read.
+            if (FileKinds.Of(path) == FileKind.Regular)
+                File.Replace(temp, path, path + BackupSuffix, ignoreMetadataErrors: true);
+            else
+                File.Move(temp, path, overwrite: true);
         }
-
-        if (File.Exists(path))
-            File.Replace(temp, path, path + BackupSuffix, ignoreMetadataErrors: true);
-        else
-            File.Move(temp, path);
+        catch
+        {
+            File.Delete(temp);
+            throw;
+        }
     }
 
     private static Dictionary<string, PrefValue> Parse(JsonElement root)

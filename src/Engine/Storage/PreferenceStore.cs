@@ -15,6 +15,7 @@ public sealed class PreferenceStore
     private int changes;
     private int savedChanges;
     private int failedChanges = -1;
+    private bool savingOff;
 
     private PreferenceStore(string? path, Dictionary<string, PrefValue> stored)
     {
@@ -24,6 +25,9 @@ public sealed class PreferenceStore
 
     /// <summary>The file behind the store; null for an in-memory store.</summary>
     public string? Path { get; }
+
+    /// <summary>False when the file on disk must be left as it is (see <see cref="Open"/>): saves then write nothing.</summary>
+    public bool SavingEnabled => !savingOff;
 
     /// <summary>Whether something changed since the last successful save.</summary>
     public bool HasUnsavedChanges => changes != savedChanges;
@@ -43,32 +47,44 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Opens the store kept at <paramref name="path"/>. A missing file gives an empty store. An
-    /// unreadable file is renamed aside (and logged as an error); the backup beside it is then
+    /// Opens the store kept at <paramref name="path"/>, first clearing temporary files a stopped
+    /// run left beside it (the caller is the folder's only writer). A damaged file is set aside
+    /// (and logged as an error); then, as when the file is missing, the backup beside it is
     /// tried the same way and, when good, written back as the file; failing both, the store
-    /// starts empty.
+    /// starts empty. A file that may be good but cannot be read, or a folder in its place, is
+    /// left alone: the store then starts from the backup (or empty) with saving off, so the
+    /// player's file is never overwritten.
     /// </summary>
     public static PreferenceStore Open(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         string full = System.IO.Path.GetFullPath(path);
-        if (!File.Exists(full))
-            return new PreferenceStore(full, new Dictionary<string, PrefValue>(StringComparer.Ordinal));
+        PreferenceFile.ClearStaleTemporaries(full);
 
-        if (PreferenceRecovery.TryRead(full, out Dictionary<string, PrefValue>? values))
-            return new PreferenceStore(full, values);
+        PreferenceReadOutcome outcome = PreferenceRecovery.TryRead(full, out Dictionary<string, PrefValue>? values);
+        if (outcome == PreferenceReadOutcome.Read)
+            return new PreferenceStore(full, values!);
 
         string backup = full + PreferenceFile.BackupSuffix;
-        if (File.Exists(backup) && PreferenceRecovery.TryRead(backup, out values))
+        bool fromBackup = PreferenceRecovery.TryRead(backup, out Dictionary<string, PrefValue>? saved) == PreferenceReadOutcome.Read;
+        var store = new PreferenceStore(full, saved ?? new Dictionary<string, PrefValue>(StringComparer.Ordinal));
+
+        if (outcome is PreferenceReadOutcome.Unreadable or PreferenceReadOutcome.Blocked)
+        {
+            store.savingOff = true;
+            Log.Warning($"Preferences start from {(fromBackup ? $"the backup '{backup}'" : "empty")}; nothing is saved this run.");
+            return store;
+        }
+        if (fromBackup)
         {
             Log.Warning($"Preferences restored from the backup '{backup}'.");
-            var restored = new PreferenceStore(full, values);
-            restored.Save();
-            return restored;
+            store.Save();
         }
-
-        Log.Warning($"Preferences start empty; no readable file at '{full}'.");
-        return new PreferenceStore(full, new Dictionary<string, PrefValue>(StringComparer.Ordinal));
+        else if (outcome == PreferenceReadOutcome.Damaged)
+        {
+            Log.Warning($"Preferences start empty; no readable file at '{full}'.");
+        }
+        return store;
     }
 
     /// <summary>Whether the key holds a value, stored or for the session.</summary>
@@ -146,10 +162,13 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Writes the file now. Returns false, and logs an error, when it cannot be written; the
-    /// changes stay in memory and are written by the next successful save.
+    /// changes stay in memory and are written by the next successful save. With saving off it
+    /// writes nothing and returns false.
     /// </summary>
     public bool Save()
     {
+        if (savingOff)
+            return false;
         if (Path == null)
         {
             savedChanges = changes;
