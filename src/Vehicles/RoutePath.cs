@@ -5,8 +5,8 @@ using Redline.Engine;
 namespace Redline.Vehicles;
 
 /// <summary>
-/// A closed loop through control points (centripetal Catmull-Rom, so uneven spacing never loops
-/// back on itself), held as evenly spaced samples with their distance along the loop and curvature.
+/// A closed loop through control points (the centripetal <see cref="ClosedSpline"/>, so uneven
+/// spacing never loops back on itself), held as evenly spaced samples with their distance along the loop and curvature.
 /// </summary>
 internal sealed class RoutePath
 {
@@ -40,12 +40,10 @@ internal sealed class RoutePath
         var samples = new List<Vector3>();
         for (var k = 0; k < n; k++)
         {
-            var p0 = controls[(k - 1 + n) % n];
-            var p1 = controls[k];
-            var p2 = controls[(k + 1) % n];
-            var p3 = controls[(k + 2) % n];
-            var steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(p1, p2) / spacing));
-            for (var s = 0; s < steps; s++) samples.Add(CentripetalCatmullRom(p0, p1, p2, p3, s / (float)steps));
+            var (a, b, c, d) = ClosedSpline.Corners(k, n);
+            var steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(controls[b], controls[c]) / spacing));
+            for (var s = 0; s < steps; s++)
+                samples.Add(ClosedSpline.Centripetal(controls[a], controls[b], controls[c], controls[d], s / (float)steps));
         }
         return new RoutePath(samples);
     }
@@ -160,21 +158,5 @@ internal sealed class RoutePath
         var turn = Vec3.SignedAngle(new Vector3(b.X - a.X, 0f, b.Z - a.Z), new Vector3(c.X - b.X, 0f, c.Z - b.Z), Vec3.Up) * Mathf.Deg2Rad;
         var span = MathF.Sqrt(FlatDistanceSquared(a, b)) + MathF.Sqrt(FlatDistanceSquared(b, c));
         return span > 1e-4f ? 2f * turn / span : 0f;
-    }
-
-    private static Vector3 CentripetalCatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
-    {
-        static float Knot(float ti, Vector3 a, Vector3 b) => ti + MathF.Max(MathF.Sqrt(Vector3.Distance(a, b)), 1e-4f);
-        var t0 = 0f;
-        var t1 = Knot(t0, p0, p1);
-        var t2 = Knot(t1, p1, p2);
-        var t3 = Knot(t2, p2, p3);
-        var u = t1 + (t2 - t1) * t;
-        var a1 = (t1 - u) / (t1 - t0) * p0 + (u - t0) / (t1 - t0) * p1;
-        var a2 = (t2 - u) / (t2 - t1) * p1 + (u - t1) / (t2 - t1) * p2;
-        var a3 = (t3 - u) / (t3 - t2) * p2 + (u - t2) / (t3 - t2) * p3;
-        var b1 = (t2 - u) / (t2 - t0) * a1 + (u - t0) / (t2 - t0) * a2;
-        var b2 = (t3 - u) / (t3 - t1) * a2 + (u - t1) / (t3 - t1) * a3;
-        return (t2 - u) / (t2 - t1) * b1 + (u - t1) / (t2 - t1) * b2;
     }
 }

@@ -104,12 +104,9 @@ public sealed class WaypointCircuit : Behaviour
             }
         }
 
-        p1n = (point - 1 + n) % n;
-        p2n = point;
-        i = Mathf.InverseLerp(distances[p1n], distances[p2n], d);
-        p0n = (point - 2 + n) % n;
-        p3n = (point + 1) % n;
-        p2n %= n;
+        (p0n, p1n, p2n, p3n) = ClosedSpline.Corners(point - 1, n);
+        // The far end is read before wrapping, so the closing segment ends at the full loop length.
+        i = Mathf.InverseLerp(distances[p1n], distances[point], d);
 
         P0 = points[p0n];
         P1 = points[p1n];
@@ -118,7 +115,6 @@ public sealed class WaypointCircuit : Behaviour
         return CatmullRom(P0, P1, P2, P3, i);
     }
 
-    /// <summary>The Catmull-Rom spline through p1 (at i = 0) and p2 (at i = 1).</summary>
-    public static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float i) =>
-        0.5f * (2f * p1 + (p2 - p0) * i + (2f * p0 - 5f * p1 + 4f * p2 - p3) * (i * i) + (-p0 + 3f * p1 - 3f * p2 + p3) * (i * i * i));
+    /// <summary>The uniform Catmull-Rom curve through p1 (at i = 0) and p2 (at i = 1).</summary>
+    public static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float i) => ClosedSpline.Uniform(p0, p1, p2, p3, i);
 }

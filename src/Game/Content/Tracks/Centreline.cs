@@ -5,8 +5,8 @@ using Redline.Engine;
 namespace Redline.Game.Content.Tracks;
 
 /// <summary>
-/// A closed loop through the control points (centripetal Catmull-Rom, so uneven spacing makes no
-/// loops or cusps), resampled at even spacing with its heights and widths smoothed. Sample 0 lies
+/// A closed loop through the control points (the centripetal <see cref="ClosedSpline"/>, so uneven
+/// spacing makes no loops or cusps), resampled at even spacing with its heights and widths smoothed. Sample 0 lies
 /// on the first control point. Curvature is positive in right-hand bends.
 /// </summary>
 public sealed class Centreline
@@ -154,44 +154,21 @@ public sealed class Centreline
         var dense = new List<Vector4>(n * DenseSteps);
         for (var k = 0; k < n; k++)
         {
-            var c0 = points[(k - 1 + n) % n];
-            var c1 = points[k];
-            var c2 = points[(k + 1) % n];
-            var c3 = points[(k + 2) % n];
-            Vector2 p0 = new(c0.x, c0.z), p1 = new(c1.x, c1.z), p2 = new(c2.x, c2.z), p3 = new(c3.x, c3.z);
-            var t1 = Knot(0f, p0, p1);
-            var t2 = Knot(t1, p1, p2);
-            var t3 = Knot(t2, p2, p3);
+            var (a, b, c, d) = ClosedSpline.Corners(k, n);
+            ControlPoint c0 = points[a], c1 = points[b], c2 = points[c], c3 = points[d];
             for (var step = 0; step < DenseSteps; step++)
             {
                 var u = step / (float)DenseSteps;
-                var p = Centripetal(p0, p1, p2, p3, t1, t2, t3, t1 + (t2 - t1) * u);
-                var h = Scalar(c0.height, c1.height, c2.height, c3.height, u);
-                var w = Scalar(c0.width, c1.width, c2.width, c3.width, u);
-                dense.Add(new Vector4(p.X, p.Y, h, w));
+                var p = ClosedSpline.Centripetal(OnGround(c0), OnGround(c1), OnGround(c2), OnGround(c3), u);
+                var h = ClosedSpline.Uniform(c0.height, c1.height, c2.height, c3.height, u);
+                var w = ClosedSpline.Uniform(c0.width, c1.width, c2.width, c3.width, u);
+                dense.Add(new Vector4(p.X, p.Z, h, w));
             }
         }
         return dense;
     }
 
-    private static float Knot(float t, Vector2 a, Vector2 b) => t + MathF.Max(MathF.Sqrt(Vector2.Distance(a, b)), 1e-3f);
-
-    // Barry and Goldman's pyramid for a Catmull-Rom spline with knots 0, t1, t2, t3.
-    private static Vector2 Centripetal(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float t1, float t2, float t3, float t)
-    {
-        var a1 = Blend(p0, p1, 0f, t1, t);
-        var a2 = Blend(p1, p2, t1, t2, t);
-        var a3 = Blend(p2, p3, t2, t3, t);
-        var b1 = Blend(a1, a2, 0f, t2, t);
-        var b2 = Blend(a2, a3, t1, t3, t);
-        return Blend(b1, b2, t1, t2, t);
-    }
-
-    private static Vector2 Blend(Vector2 a, Vector2 b, float ta, float tb, float t) =>
-        a * ((tb - t) / (tb - ta)) + b * ((t - ta) / (tb - ta));
-
-    private static float Scalar(float v0, float v1, float v2, float v3, float u) =>
-        0.5f * (2f * v1 + (v2 - v0) * u + (2f * v0 - 5f * v1 + 4f * v2 - v3) * u * u + (-v0 + 3f * v1 - 3f * v2 + v3) * u * u * u);
+    private static Vector3 OnGround(ControlPoint point) => new(point.x, 0f, point.z);
 
     private static Centreline Resample(List<Vector4> dense)
     {
