@@ -104,6 +104,12 @@ public static class Input
     /// <summary>A stick axis of the first gamepad, −1 … 1 (y up), 0 without a pad.</summary>
     public static float GetGamepadAxis(GamepadAxis axis) => system?.GetGamepadAxis(axis) ?? 0f;
 
+    /// <summary>True while a button of the first gamepad is held.</summary>
+    public static bool GetGamepadButton(GamepadButton button) => system?.GetGamepadButton(button) ?? false;
+
+    /// <summary>True in the frame a button of the first gamepad went down.</summary>
+    public static bool GetGamepadButtonDown(GamepadButton button) => system?.GetGamepadButtonDown(button) ?? false;
+
     /// <summary>
     /// The tilt stand-in on a desktop, in units of gravity. With a gamepad connected, x and y are
     /// its left stick. Without one, holding the right mouse button tilts by the pointer's offset

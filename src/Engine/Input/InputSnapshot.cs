@@ -14,6 +14,7 @@ public sealed class InputSnapshot
 
     internal readonly bool[] keys = new bool[KeyCodes.count];
     internal readonly bool[] mouseButtons = new bool[mouseButtonCount];
+    internal readonly bool[] gamepadButtons = new bool[GamepadButtons.count];
     internal readonly char[] typed = new char[64];
     internal int typedCount;
 
@@ -38,6 +39,11 @@ public sealed class InputSnapshot
         if ((uint)button < mouseButtonCount) mouseButtons[button] = held;
     }
 
+    public void SetGamepadButton(GamepadButton button, bool held)
+    {
+        if ((uint)button < GamepadButtons.count) gamepadButtons[(int)button] = held;
+    }
+
     /// <summary>Adds a typed character; false (and dropped) once this frame's buffer is full.</summary>
     public bool AddTyped(char c)
     {
@@ -50,6 +56,7 @@ public sealed class InputSnapshot
     {
         Array.Clear(keys);
         Array.Clear(mouseButtons);
+        Array.Clear(gamepadButtons);
         typedCount = 0;
         pointer = default;
         gamepadConnected = false;

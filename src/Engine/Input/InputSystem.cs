@@ -71,6 +71,11 @@ public sealed class InputSystem : RuntimeModule
     internal bool GetMouseButtonDown(int button) => _current.mouseButtons[button] && !_previous.mouseButtons[button];
     internal bool GetMouseButtonUp(int button) => !_current.mouseButtons[button] && _previous.mouseButtons[button];
 
+    internal bool GetGamepadButton(GamepadButton button) => (uint)button < GamepadButtons.count && _current.gamepadButtons[(int)button];
+
+    internal bool GetGamepadButtonDown(GamepadButton button) =>
+        (uint)button < GamepadButtons.count && _current.gamepadButtons[(int)button] && !_previous.gamepadButtons[(int)button];
+
     internal float GetGamepadAxis(GamepadAxis axis) => axis switch
     {
         GamepadAxis.LeftStickX => _current.leftStick.X,

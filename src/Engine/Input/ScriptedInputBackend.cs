@@ -14,6 +14,8 @@ public sealed class ScriptedInputBackend : IInputBackend
     private readonly bool[] _keysTapped = new bool[KeyCodes.count];
     private readonly bool[] _buttons = new bool[InputSnapshot.mouseButtonCount];
     private readonly bool[] _buttonsTapped = new bool[InputSnapshot.mouseButtonCount];
+    private readonly bool[] _padButtons = new bool[GamepadButtons.count];
+    private readonly bool[] _padButtonsTapped = new bool[GamepadButtons.count];
     private readonly Queue<char> _typed = new();
     private Vector2 _pointer;
     private Vector2 _stick;
@@ -34,6 +36,16 @@ public sealed class ScriptedInputBackend : IInputBackend
         _stick = new Vector2(Math.Clamp(x, -1f, 1f), Math.Clamp(y, -1f, 1f));
         _gamepad = true;
     }
+
+    /// <summary>Presses a gamepad button; the gamepad counts as connected from now on.</summary>
+    public void Press(GamepadButton button)
+    {
+        _padButtons[(int)button] = true;
+        _padButtonsTapped[(int)button] = true;
+        _gamepad = true;
+    }
+
+    public void Release(GamepadButton button) => _padButtons[(int)button] = false;
 
     /// <summary>Sets "Horizontal" or "Vertical" through the gamepad's left stick.</summary>
     public void SetAxis(string axis, float value)
@@ -76,6 +88,11 @@ public sealed class ScriptedInputBackend : IInputBackend
         {
             if (_buttons[i] || _buttonsTapped[i]) snapshot.SetMouseButton(i, true);
             _buttonsTapped[i] = false;
+        }
+        for (var i = 0; i < _padButtons.Length; i++)
+        {
+            if (_padButtons[i] || _padButtonsTapped[i]) snapshot.SetGamepadButton((GamepadButton)i, true);
+            _padButtonsTapped[i] = false;
         }
         snapshot.pointer = _pointer;
         snapshot.gamepadConnected = _gamepad;

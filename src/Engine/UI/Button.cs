@@ -1,8 +1,8 @@
 // A pressable element that reports clicks.
 namespace Redline.Engine.UI;
 
-/// <summary>Calls <see cref="onClick"/> when pressed and released over it while interactable.</summary>
-public sealed class Button : Selectable, IPointerClickHandler
+/// <summary>Calls <see cref="onClick"/> when pressed and released over it, or submitted from the keyboard or gamepad, while interactable.</summary>
+public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     /// <summary>Called on every click. Listeners are not carried over to copies of the button.</summary>
     public readonly UiEvent onClick = new();
@@ -11,5 +11,10 @@ public sealed class Button : Selectable, IPointerClickHandler
     {
         if (eventData.button != PointerButton.Left || !IsInteractable()) return;
         onClick.Invoke();
+    }
+
+    public void OnSubmit()
+    {
+        if (IsInteractable()) onClick.Invoke();
     }
 }

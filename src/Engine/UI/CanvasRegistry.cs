@@ -3,22 +3,9 @@ namespace Redline.Engine.UI;
 
 internal static class CanvasRegistry
 {
-    private static readonly List<Canvas> live = new();
-    private static Runtime? owner;
+    private static readonly RuntimeList<Canvas> live = new();
 
-    private static List<Canvas> Live
-    {
-        get
-        {
-            // A new runtime starts with no canvases, even if the old one's objects were never torn down.
-            if (owner != Runtime.Current)
-            {
-                live.Clear();
-                owner = Runtime.Current;
-            }
-            return live;
-        }
-    }
+    private static List<Canvas> Live => live.items;
 
     public static void Add(Canvas canvas)
     {

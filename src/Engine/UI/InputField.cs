@@ -7,7 +7,7 @@ namespace Redline.Engine.UI;
 /// edit and Escape ends it restoring the text it started with. <see cref="textComponent"/> shows
 /// the text with a blinking caret; <see cref="placeholder"/> shows while the text is empty.
 /// </summary>
-public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
+public sealed class InputField : Selectable
 {
     public Text? textComponent;
     public Graphic? placeholder;
@@ -72,12 +72,17 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
         if (isPointerDown) ActivateInputField();
     }
 
-    public void OnSelect()
+    public override void OnSelect()
     {
+        base.OnSelect();
         if (IsInteractable()) Focus();
     }
 
-    public void OnDeselect() => EndEdit();
+    public override void OnDeselect()
+    {
+        base.OnDeselect();
+        EndEdit();
+    }
 
     protected internal override void Update()
     {

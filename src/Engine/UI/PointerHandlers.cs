@@ -48,3 +48,28 @@ public interface IDeselectHandler
 {
     void OnDeselect();
 }
+
+/// <summary>The direction of a navigation move, from the arrow keys, the d-pad or the stick.</summary>
+public enum MoveDirection
+{
+    Left,
+    Up,
+    Right,
+    Down,
+}
+
+/// <summary>Enter (or the gamepad's South button) was pressed while this object is selected.</summary>
+public interface ISubmitHandler
+{
+    void OnSubmit();
+}
+
+/// <summary>
+/// Escape (or the gamepad's East button) was pressed while this object, or a child of it, is
+/// selected. Return true when handled; otherwise the next parent with a handler is asked, then
+/// <see cref="EventSystem.onCancel"/>.
+/// </summary>
+public interface ICancelHandler
+{
+    bool OnCancel();
+}

@@ -99,6 +99,24 @@ public sealed class Slider : Selectable, IDragHandler
         if (isPointerDown && IsInteractable()) FollowPointer(eventData.position);
     }
 
+    /// <summary>Moves along the slider's own axis step it by a tenth of the range (a whole number at least when <see cref="wholeNumbers"/> is on).</summary>
+    public override bool OnMove(MoveDirection move)
+    {
+        var horizontal = direction is Direction.LeftToRight or Direction.RightToLeft;
+        var sign = (horizontal, move) switch
+        {
+            (true, MoveDirection.Right) or (false, MoveDirection.Up) => 1f,
+            (true, MoveDirection.Left) or (false, MoveDirection.Down) => -1f,
+            _ => 0f,
+        };
+        if (sign == 0f || !IsInteractable()) return false;
+        if (IsReversed()) sign = -sign;
+        var step = (_maxValue - _minValue) * 0.1f;
+        if (_wholeNumbers) step = MathF.Sign(step) * MathF.Max(1f, MathF.Round(MathF.Abs(step)));
+        value = _value + sign * step;
+        return true;
+    }
+
     private void FollowPointer(Vector2 screenPoint)
     {
         var area = ContainerOf(handleRect) ?? ContainerOf(fillRect) ?? rectTransform;

@@ -2,7 +2,7 @@
 namespace Redline.Engine.UI;
 
 /// <summary>An on/off switch. Its <see cref="graphic"/> (the check mark) is enabled exactly while it is on.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     /// <summary>The check mark, or null.</summary>
     public Graphic? graphic;
@@ -31,6 +31,11 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         if (eventData.button != PointerButton.Left || !IsInteractable()) return;
         isOn = !isOn;
+    }
+
+    public void OnSubmit()
+    {
+        if (IsInteractable()) isOn = !isOn;
     }
 
     private void Set(bool value, bool notify)

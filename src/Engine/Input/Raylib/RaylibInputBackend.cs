@@ -13,6 +13,17 @@ public sealed class RaylibInputBackend : IInputBackend
 {
     private const int Gamepad = 0;
     private static readonly KeyboardKey[] Keys = BuildKeyMap();
+
+    // Our pad buttons in order, as raylib names them.
+    private static readonly Raylib_cs.GamepadButton[] PadButtons =
+    [
+        Raylib_cs.GamepadButton.RightFaceDown, Raylib_cs.GamepadButton.RightFaceRight,
+        Raylib_cs.GamepadButton.RightFaceLeft, Raylib_cs.GamepadButton.RightFaceUp,
+        Raylib_cs.GamepadButton.LeftFaceUp, Raylib_cs.GamepadButton.LeftFaceDown,
+        Raylib_cs.GamepadButton.LeftFaceLeft, Raylib_cs.GamepadButton.LeftFaceRight,
+        Raylib_cs.GamepadButton.MiddleRight, Raylib_cs.GamepadButton.MiddleLeft,
+        Raylib_cs.GamepadButton.LeftTrigger1, Raylib_cs.GamepadButton.RightTrigger1,
+    ];
     private bool _exitKeyCleared;
 
     public void Poll(InputSnapshot snapshot)
@@ -42,6 +53,8 @@ public sealed class RaylibInputBackend : IInputBackend
 
         if (!Raylib.IsGamepadAvailable(Gamepad)) return;
         snapshot.gamepadConnected = true;
+        for (var i = 0; i < PadButtons.Length; i++)
+            if (Raylib.IsGamepadButtonDown(Gamepad, PadButtons[i])) snapshot.SetGamepadButton((GamepadButton)i, true);
         // raylib's stick y grows downwards; ours grows up.
         snapshot.leftStick = StickDeadZone.Apply(new Vector2(
             Raylib.GetGamepadAxisMovement(Gamepad, Raylib_cs.GamepadAxis.LeftX),
