@@ -18,40 +18,67 @@ internal static class AppCommand
             Description = "Headless: seconds of game time to run, then exit.",
             HelpName = "S",
             DefaultValueFactory = _ => LaunchDefaults.HeadlessSeconds,
+            CustomParser = r => OptionValues.PositiveSeconds(r, "--seconds"),
         };
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = $"Window: write a PNG of the screen to FILE after --frames frames (default {LaunchDefaults.ScreenshotFrames}), then exit.",
             HelpName = "FILE",
         };
-        var frames = new Option<int>("--frames") { Description = "Window: show N frames, then exit.", HelpName = "N" };
+        var frames = new Option<int>("--frames")
+        {
+            Description = "Window: show N frames, then exit.",
+            HelpName = "N",
+            CustomParser = r => OptionValues.Whole(r, "--frames", 1, int.MaxValue) ?? 0,
+        };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default $XDG_DATA_HOME/redline or ~/.local/share/redline).", HelpName = "DIR" };
         var scene = new Option<string?>("--scene") { Description = "Scene to open first (default: the menu).", HelpName = "NAME" };
-        var width = new Option<int>("--width") { Description = "Window width in pixels.", HelpName = "W", DefaultValueFactory = _ => LaunchDefaults.Width };
-        var height = new Option<int>("--height") { Description = "Window height in pixels.", HelpName = "H", DefaultValueFactory = _ => LaunchDefaults.Height };
+        var width = new Option<int>("--width")
+        {
+            Description = "Window width in pixels.",
+            HelpName = "W",
+            DefaultValueFactory = _ => LaunchDefaults.Width,
+            CustomParser = r => OptionValues.Whole(r, "--width", 320, 7680) ?? LaunchDefaults.Width,
+        };
+        var height = new Option<int>("--height")
+        {
+            Description = "Window height in pixels.",
+            HelpName = "H",
+            DefaultValueFactory = _ => LaunchDefaults.Height,
+            CustomParser = r => OptionValues.Whole(r, "--height", 200, 4320) ?? LaunchDefaults.Height,
+        };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the whole screen." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers, for repeatable runs.", HelpName = "N" };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the game's random numbers, for repeatable runs.",
+            HelpName = "N",
+            CustomParser = r => OptionValues.Whole(r, "--seed", int.MinValue, int.MaxValue),
+        };
         var raceType = new Option<string?>("--race-type")
         {
             Description = $"Race scene: the race type ({raceTypes}).",
             HelpName = "TYPE",
         };
-        var laps = new Option<int?>("--laps") { Description = "Race scene: laps to race (a time trial ends after them).", HelpName = "N" };
-        var opponents = new Option<int?>("--opponents") { Description = $"Race scene: computer-driven opponents, 0 to {RaceSession.MaxOpponents}.", HelpName = "N" };
-        var car = new Option<int?>("--car") { Description = $"Race scene: the player's car, 0 to {CarCatalog.players.Count - 1}.", HelpName = "N" };
+        var laps = new Option<int?>("--laps")
+        {
+            Description = "Race scene: laps to race (a time trial ends after them).",
+            HelpName = "N",
+            CustomParser = r => OptionValues.Whole(r, "--laps", 1, 99),
+        };
+        var opponents = new Option<int?>("--opponents")
+        {
+            Description = $"Race scene: computer-driven opponents, 0 to {RaceSession.MaxOpponents}.",
+            HelpName = "N",
+            CustomParser = r => OptionValues.Whole(r, "--opponents", 0, RaceSession.MaxOpponents),
+        };
+        var car = new Option<int?>("--car")
+        {
+            Description = $"Race scene: the player's car, 0 to {CarCatalog.players.Count - 1}.",
+            HelpName = "N",
+            CustomParser = r => OptionValues.Whole(r, "--car", 0, CarCatalog.players.Count - 1),
+        };
         var autopilot = new Option<bool>("--autopilot") { Description = "Race scene: the computer drives the player's car." };
 
-        seconds.Validators.Add(r =>
-        {
-            var value = r.GetValueOrDefault<float>();
-            if (!(value > 0f) || float.IsInfinity(value)) r.AddError("--seconds must be a positive number.");
-        });
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() < 1) r.AddError("--frames must be at least 1.");
-        });
-        width.Validators.Add(r => CheckRange(r, "--width", 320, 7680));
-        height.Validators.Add(r => CheckRange(r, "--height", 200, 4320));
         screenshot.Validators.Add(r =>
         {
             var path = r.GetValueOrDefault<string?>();
@@ -63,9 +90,6 @@ internal static class AppCommand
             if (ParseRaceType(r.GetValueOrDefault<string?>()) is null)
                 r.AddError($"--race-type must be one of {raceTypes}.");
         });
-        laps.Validators.Add(r => CheckRange(r, "--laps", 1, 99));
-        opponents.Validators.Add(r => CheckRange(r, "--opponents", 0, RaceSession.MaxOpponents));
-        car.Validators.Add(r => CheckRange(r, "--car", 0, CarCatalog.players.Count - 1));
         dataDir.Validators.Add(r =>
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--data-dir needs a folder.");
@@ -114,12 +138,6 @@ internal static class AppCommand
             return GameLauncher.Run(options, Console.Error);
         });
         return root;
-    }
-
-    private static void CheckRange(System.CommandLine.Parsing.OptionResult r, string name, int min, int max)
-    {
-        var value = r.GetValueOrDefault<int?>() ?? r.GetValueOrDefault<int>();
-        if (value < min || value > max) r.AddError($"{name} must be between {min} and {max}.");
     }
 
     // Any capitalisation is accepted on the command line; the race is given the exact name.

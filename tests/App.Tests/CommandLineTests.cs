@@ -58,4 +58,30 @@ public sealed class CommandLineTests
         Assert.Equal(1, run.exitCode);
         Assert.Contains(named, run.stderr);
     }
+
+    [Theory]
+    [InlineData("--scene|Game0|--laps|abc", "--laps")]
+    [InlineData("--scene|Game0|--opponents|", "--opponents")]
+    [InlineData("--scene|Game0|--car|99999999999", "--car")]
+    [InlineData("--scene|Game0|--laps|1.5", "--laps")]
+    [InlineData("--scene|Game0|--laps|0x2", "--laps")]
+    [InlineData("--scene|Game0|--laps", "--laps")]
+    [InlineData("--seconds|abc", "--seconds")]
+    [InlineData("--seconds|NaN", "--seconds")]
+    [InlineData("--seed|4294967296", "--seed")]
+    [InlineData("--width|abc", "--width")]
+    [InlineData("@/dev/zero", "@/dev/zero")] // never read as a response file
+    [InlineData("@/tmp", "@/tmp")]
+    public void AnyBadValueGivesOneLineNamingTheOptionAndExitsOne(string args, string named)
+    {
+        using var folder = new TempFolder();
+
+        var run = AppProcess.Run(window: false, ["--headless", "--data-dir", folder.path, .. args.Split('|')]);
+
+        Assert.Equal(1, run.exitCode);
+        var line = Assert.Single(run.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(named, line);
+        Assert.DoesNotContain("System.", line);
+        Assert.Empty(Directory.GetFiles(folder.path));
+    }
 }
