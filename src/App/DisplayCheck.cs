@@ -1,5 +1,5 @@
 // Whether a window can be opened at all, and the one line that says why not.
-using Redline.Engine.Rendering;
+using Redline.Engine.Raylib;
 
 namespace Redline.App;
 

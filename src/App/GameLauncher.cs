@@ -1,7 +1,8 @@
-// One run of the game: data folder and log, the runtime with its modules, the first scene, then the window or headless loop.
+// One run of the game: data folder and log, the runtime with its host, the first scene, then the window or headless loop.
 using Redline.Engine;
+using Redline.Engine.Hosting;
 using Redline.Engine.Input;
-using Redline.Engine.Rendering;
+using Redline.Engine.Raylib;
 using Redline.Game.Content;
 using Redline.Game.Race;
 using Redline.Game.Scenes;
@@ -61,7 +62,9 @@ internal static class GameLauncher
         using var runtime = new Runtime(seed);
         // Headless, the race runner taps past a start screen through this.
         var taps = new ScriptedInputBackend();
-        EngineModules.Add(runtime, options.headless, taps);
+        using var host = OpenHost(runtime, options, taps, errors);
+        if (host is null) return ExitCodes.NoDisplay;
+        host.AddEngineModules();
         GameScenes.Register();
         ContentLibrary.Register();
         RaceSession.Apply(options.race, Prefs.Store);
@@ -81,8 +84,23 @@ internal static class GameLauncher
             errors.WriteLine($"\"{options.scene}\" is not a race scene; the race options need one of Game0 to Game3.");
             return ExitCodes.Failed;
         }
-        if (!options.headless) return RunWindow(runtime, options, errors);
-        return RaceManager.instance is not null ? RunHeadlessRace(runtime, options, taps) : RunHeadless(runtime, options);
+        if (host is RaylibWindowHost window) return RunWindow(window, options, errors);
+        return RaceManager.instance is not null ? RunHeadlessRace(runtime, options, taps) : RunHeadless((HeadlessHost)host, options);
+    }
+
+    // The window, or null after saying why none opens; headless, a host without one.
+    private static GameHost? OpenHost(Runtime runtime, LaunchOptions options, ScriptedInputBackend taps, TextWriter errors)
+    {
+        if (options.headless) return new HeadlessHost(runtime, input: taps);
+        try
+        {
+            return new RaylibWindowHost(runtime, new WindowOptions(options.width, options.height, options.fullscreen));
+        }
+        catch (InvalidOperationException e)
+        {
+            errors.WriteLine($"{e.Message} {DisplayCheck.NoDisplayMessage}");
+            return null;
+        }
     }
 
     // A headless race is a simulation: it reads the player's settings but writes nothing back to the save.
@@ -96,33 +114,19 @@ internal static class GameLauncher
         return result.exitCode;
     }
 
-    private static int RunHeadless(Runtime runtime, LaunchOptions options)
+    private static int RunHeadless(HeadlessHost host, LaunchOptions options)
     {
-        var host = new HeadlessHost(runtime);
         var frames = host.Run(options.seconds);
         Log.Info($"Headless run of \"{SceneManager.GetActiveScene().name}\" done: {frames} frames, {Time.unscaledTime:0.##} s.");
         return ExitCodes.Ok;
     }
 
-    private static int RunWindow(Runtime runtime, LaunchOptions options, TextWriter errors)
+    private static int RunWindow(RaylibWindowHost host, LaunchOptions options, TextWriter errors)
     {
-        RaylibWindowHost host;
-        try
-        {
-            host = new RaylibWindowHost(new WindowOptions(options.width, options.height, options.fullscreen));
-        }
-        catch (InvalidOperationException e)
-        {
-            errors.WriteLine($"{e.Message} {DisplayCheck.NoDisplayMessage}");
-            return ExitCodes.NoDisplay;
-        }
-        using (host)
-        {
-            host.Run(runtime, options.frames, options.screenshot);
-            if (options.screenshot is null) return ExitCodes.Ok;
-            if (host.savedScreenshots > 0 && host.failedScreenshots == 0) return ExitCodes.Ok;
-            errors.WriteLine($"The screenshot '{options.screenshot}' was not written.");
-            return ExitCodes.Failed;
-        }
+        host.Run(options.frames, options.screenshot);
+        if (options.screenshot is null) return ExitCodes.Ok;
+        if (host.savedScreenshots > 0 && host.failedScreenshots == 0) return ExitCodes.Ok;
+        errors.WriteLine($"The screenshot '{options.screenshot}' was not written.");
+        return ExitCodes.Failed;
     }
 }

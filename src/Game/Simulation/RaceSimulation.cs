@@ -3,7 +3,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Input;
-using Redline.Engine.Rendering;
+using Redline.Engine.Hosting;
 using Redline.Game.Progress;
 using Redline.Game.Race;
 using RaceType = Redline.Game.Race.RaceManager.RaceType;

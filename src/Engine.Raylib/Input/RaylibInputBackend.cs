@@ -2,8 +2,9 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Redline.Engine.Input;
 
-namespace Redline.Engine.Input;
+namespace Redline.Engine.Raylib;
 
 /// <summary>
 /// Polls raylib's window input. Until the window is open it reports nothing. Escape is a game
@@ -28,40 +29,40 @@ public sealed class RaylibInputBackend : IInputBackend
 
     public void Poll(InputSnapshot snapshot)
     {
-        if (!Raylib.IsWindowReady()) return;
+        if (!Raylib_cs.Raylib.IsWindowReady()) return;
         if (!_exitKeyCleared)
         {
-            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
             _exitKeyCleared = true;
         }
 
         for (var i = 1; i < Keys.Length; i++)
-            if (Keys[i] != KeyboardKey.Null && Raylib.IsKeyDown(Keys[i])) snapshot.SetKey((KeyCode)i, true);
+            if (Keys[i] != KeyboardKey.Null && Raylib_cs.Raylib.IsKeyDown(Keys[i])) snapshot.SetKey((KeyCode)i, true);
 
         Span<char> chars = stackalloc char[2];
-        for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
+        for (var codepoint = Raylib_cs.Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib_cs.Raylib.GetCharPressed())
         {
             if (!Rune.TryCreate(codepoint, out var rune) || Rune.IsControl(rune)) continue;
             var count = rune.EncodeToUtf16(chars);
             for (var c = 0; c < count; c++) snapshot.AddTyped(chars[c]);
         }
 
-        snapshot.pointer = Raylib.GetMousePosition();
-        snapshot.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        snapshot.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        snapshot.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        snapshot.pointer = Raylib_cs.Raylib.GetMousePosition();
+        snapshot.SetMouseButton(0, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
+        snapshot.SetMouseButton(1, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right));
+        snapshot.SetMouseButton(2, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle));
 
-        if (!Raylib.IsGamepadAvailable(Gamepad)) return;
+        if (!Raylib_cs.Raylib.IsGamepadAvailable(Gamepad)) return;
         snapshot.gamepadConnected = true;
         for (var i = 0; i < PadButtons.Length; i++)
             if (Raylib.IsGamepadButtonDown(Gamepad, PadButtons[i])) snapshot.SetGamepadButton((GamepadButton)i, true);
         // raylib's stick y grows downwards; ours grows up.
         snapshot.leftStick = StickDeadZone.Apply(new Vector2(
-            Raylib.GetGamepadAxisMovement(Gamepad, Raylib_cs.GamepadAxis.LeftX),
-            -Raylib.GetGamepadAxisMovement(Gamepad, Raylib_cs.GamepadAxis.LeftY)));
+            Raylib_cs.Raylib.GetGamepadAxisMovement(Gamepad, Raylib_cs.GamepadAxis.LeftX),
+            -Raylib_cs.Raylib.GetGamepadAxisMovement(Gamepad, Raylib_cs.GamepadAxis.LeftY)));
         snapshot.rightStick = StickDeadZone.Apply(new Vector2(
-            Raylib.GetGamepadAxisMovement(Gamepad, Raylib_cs.GamepadAxis.RightX),
-            -Raylib.GetGamepadAxisMovement(Gamepad, Raylib_cs.GamepadAxis.RightY)));
+            Raylib_cs.Raylib.GetGamepadAxisMovement(Gamepad, Raylib_cs.GamepadAxis.RightX),
+            -Raylib_cs.Raylib.GetGamepadAxisMovement(Gamepad, Raylib_cs.GamepadAxis.RightY)));
     }
 
     private static KeyboardKey[] BuildKeyMap()

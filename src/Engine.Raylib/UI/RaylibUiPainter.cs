@@ -1,8 +1,9 @@
 // Draws UI shapes and text with raylib's 2-D calls, in screen pixels.
 using System.Numerics;
 using System.Text;
+using Redline.Engine.UI;
 
-namespace Redline.Engine.UI.Raylib;
+namespace Redline.Engine.Raylib;
 
 internal sealed unsafe class RaylibUiPainter(UiFonts fonts) : IUiPainter
 {

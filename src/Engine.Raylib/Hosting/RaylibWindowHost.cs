@@ -1,25 +1,31 @@
-// The game window: ticks the runtime once per displayed frame, draws the 3D pass and the UI, takes screenshots.
+// The game window: supplies the game host with a raylib window, its renderer, sound and input; takes screenshots.
+using Redline.Engine.Audio;
+using Redline.Engine.Hosting;
+using Redline.Engine.Input;
+using Redline.Engine.Rendering;
+using Redline.Engine.UI;
 using RL = Raylib_cs;
 
-namespace Redline.Engine.Rendering;
+namespace Redline.Engine.Raylib;
 
 /// <summary>How the window opens.</summary>
 public sealed record WindowOptions(int width = 1280, int height = 720, bool fullscreen = false, string title = "Redline");
 
 /// <summary>
-/// Opens a resizable raylib window. Each frame: <c>runtime.Tick(frame time)</c>, the 3D pass
-/// for every enabled camera, the screen UI, then the frame is shown. Stops when the window is
-/// closed or <see cref="Application.Quit"/> is called.
+/// Opens a resizable raylib window. Each frame the game host ticks the runtime with the real
+/// frame time; this host then draws the 3D pass for every enabled camera and the screen UI, and
+/// shows the frame. The run stops when the window is closed or <see cref="Application.Quit"/> is called.
 /// </summary>
-public sealed class RaylibWindowHost : IDisposable
+public sealed class RaylibWindowHost : GameHost
 {
-    private readonly RaylibRenderBackend _renderer;
+    private readonly WindowRenderer _renderer;
     private readonly Queue<string> _screenshots = new();
     private int _appliedFrameRate = int.MinValue;
-    private bool _disposed;
+    private int _screenshotFrame = -1;
+    private string? _lastFrameScreenshot;
 
     /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when none can be opened.</summary>
-    public RaylibWindowHost(WindowOptions options)
+    public RaylibWindowHost(Runtime runtime, WindowOptions options) : base(runtime, 0f, headless: false)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (X11Display.Problem() is { } problem) throw new InvalidOperationException(problem);
@@ -31,9 +37,8 @@ public sealed class RaylibWindowHost : IDisposable
         // Escape belongs to the game (pause, back), not to closing the window.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         if (options.fullscreen) RL.Raylib.ToggleBorderlessWindowed();
-        Application.isHeadless = false;
         Screen.SetSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
-        _renderer = new RaylibRenderBackend();
+        _renderer = new WindowRenderer(this);
     }
 
     /// <summary>Null when a window can be opened here; otherwise why not (for a message before anything starts).</summary>
@@ -57,26 +62,27 @@ public sealed class RaylibWindowHost : IDisposable
     /// frames have been shown (0: no limit); the last of those frames is saved to
     /// <paramref name="lastFrameScreenshot"/> when given. Returns the number of frames shown.
     /// </summary>
-    public int Run(Runtime runtime, int maxFrames = 0, string? lastFrameScreenshot = null)
+    public int Run(int maxFrames = 0, string? lastFrameScreenshot = null)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        Application.ResetQuit();
-        var frames = 0;
-        while (!RL.Raylib.WindowShouldClose() && !Application.isQuitting && (maxFrames <= 0 || frames < maxFrames))
-        {
-            ApplyFrameRate();
-            Screen.SetSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
-            if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12)) RequestScreenshot(ScreenshotFiles.Next(DataPaths.EnsureFolder()));
-            if (lastFrameScreenshot is not null && frames == maxFrames - 1) RequestScreenshot(lastFrameScreenshot);
-            runtime.Tick(RL.Raylib.GetFrameTime());
-            RL.Raylib.BeginDrawing();
-            _renderer.Render();
-            UI.UiRenderer.Draw();
-            WriteScreenshots();
-            RL.Raylib.EndDrawing();
-            frames++;
-        }
-        return frames;
+        _lastFrameScreenshot = lastFrameScreenshot;
+        _screenshotFrame = lastFrameScreenshot is null ? -1 : maxFrames - 1;
+        return RunFrames(maxFrames);
+    }
+
+    protected override IRenderBackend renderer => _renderer;
+
+    protected override IInputBackend CreateInput() => new RaylibInputBackend();
+
+    protected override IAudioBackend CreateAudio() => RaylibAudioBackend.Open();
+
+    protected override bool closeRequested => RL.Raylib.WindowShouldClose();
+
+    protected override void BeginFrame(int frame)
+    {
+        ApplyFrameRate();
+        Screen.SetSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12)) RequestScreenshot(ScreenshotFiles.Next(DataPaths.EnsureFolder()));
+        if (frame == _screenshotFrame) RequestScreenshot(_lastFrameScreenshot!);
     }
 
     private void ApplyFrameRate()
@@ -128,12 +134,25 @@ public sealed class RaylibWindowHost : IDisposable
         }
     }
 
-    public void Dispose()
+    protected override void Close()
     {
-        if (_disposed) return;
-        _disposed = true;
-        UI.UiRenderer.Shutdown();
-        _renderer.Dispose();
+        UiRenderer.Shutdown();
+        _renderer.scene.Dispose();
         RL.Raylib.CloseWindow();
+    }
+
+    // One drawn frame: the cameras' 3D pass, the screen UI, any screenshots asked for, then shown.
+    private sealed class WindowRenderer(RaylibWindowHost host) : IRenderBackend
+    {
+        public readonly RaylibRenderBackend scene = new();
+
+        public void Render()
+        {
+            RL.Raylib.BeginDrawing();
+            scene.Render();
+            UiRenderer.Draw();
+            host.WriteScreenshots();
+            RL.Raylib.EndDrawing();
+        }
     }
 }

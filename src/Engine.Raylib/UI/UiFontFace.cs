@@ -1,7 +1,8 @@
 // One loaded font atlas at one pixel size, with the glyph advances text layout needs.
 using Raylib_cs;
+using Redline.Engine.UI;
 
-namespace Redline.Engine.UI.Raylib;
+namespace Redline.Engine.Raylib;
 
 internal sealed unsafe class UiFontFace
 {

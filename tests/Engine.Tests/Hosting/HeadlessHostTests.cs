@@ -1,7 +1,8 @@
 // The headless host: fixed frame time, the run length in frames, quitting, and drawing after each tick.
+using Redline.Engine.Hosting;
 using Redline.Engine.Rendering;
 
-namespace Redline.Engine.Tests.Rendering;
+namespace Redline.Engine.Tests.Hosting;
 
 public sealed class HeadlessHostTests
 {

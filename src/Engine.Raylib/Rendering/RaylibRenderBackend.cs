@@ -1,8 +1,9 @@
 // The 3D pass: every enabled camera by depth into its viewport, opaque surfaces first, then transparent ones back to front.
 using System.Numerics;
 using RL = Raylib_cs;
+using Redline.Engine.Rendering;
 
-namespace Redline.Engine.Rendering;
+namespace Redline.Engine.Raylib;
 
 /// <summary>
 /// Draws the registered renderers with raylib, mirrored into OpenGL's right-handed space as

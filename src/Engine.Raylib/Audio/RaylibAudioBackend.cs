@@ -1,7 +1,8 @@
 // Plays the engine's voices through raylib's audio device.
 using Raylib_cs;
+using Redline.Engine.Audio;
 
-namespace Redline.Engine.Audio;
+namespace Redline.Engine.Raylib;
 
 /// <summary>
 /// One-shots play as aliases of a sound uploaded once per clip; main clips play as streams
@@ -30,7 +31,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private int _lastVoice;
     private bool _disposed;
 
-    private RaylibAudioBackend() => Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+    private RaylibAudioBackend() => Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
 
     /// <summary>
     /// Opens the default sound device. When none opens, logs one warning and returns a
@@ -40,8 +41,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         try
         {
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
+            Raylib_cs.Raylib.InitAudioDevice();
+            if (Raylib_cs.Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -52,7 +53,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void SetMasterVolume(float volume)
     {
-        if (!_disposed) Raylib.SetMasterVolume(volume);
+        if (!_disposed) Raylib_cs.Raylib.SetMasterVolume(volume);
     }
 
     public int PlayVoice(AudioClip clip, float offset, bool oneShot, in VoiceState state)
@@ -71,14 +72,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         {
             if (data.TryGetSound(out var sound))
             {
-                voice.alias = Raylib.LoadSoundAlias(sound);
+                voice.alias = Raylib_cs.Raylib.LoadSoundAlias(sound);
                 voice.valid = true;
             }
         }
         else if (data.TryOpenStream(out voice.music))
         {
             voice.valid = true;
-            if (offset > 0f) Raylib.SeekMusicStream(voice.music, offset);
+            if (offset > 0f) Raylib_cs.Raylib.SeekMusicStream(voice.music, offset);
         }
         Apply(voice, state);
         return id;
@@ -99,7 +100,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (_disposed) return;
         foreach (var v in _voices.Values)
-            if (v.valid && !v.oneShot) Raylib.UpdateMusicStream(v.music);
+            if (v.valid && !v.oneShot) Raylib_cs.Raylib.UpdateMusicStream(v.music);
     }
 
     public void ReleaseUnusedClips()
@@ -122,7 +123,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         _voices.Clear();
         foreach (var data in _clips.Values) data.Dispose();
         _clips.Clear();
-        Raylib.CloseAudioDevice();
+        Raylib_cs.Raylib.CloseAudioDevice();
         _disposed = true;
     }
 
@@ -133,16 +134,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         var pan = 0.5f - 0.5f * state.pan;
         if (v.oneShot)
         {
-            Raylib.SetSoundVolume(v.alias, state.volume);
-            Raylib.SetSoundPan(v.alias, pan);
-            if (state.pitch > 0f) Raylib.SetSoundPitch(v.alias, state.pitch);
+            Raylib_cs.Raylib.SetSoundVolume(v.alias, state.volume);
+            Raylib_cs.Raylib.SetSoundPan(v.alias, pan);
+            if (state.pitch > 0f) Raylib_cs.Raylib.SetSoundPitch(v.alias, state.pitch);
         }
         else
         {
             v.music.Looping = state.loop;
-            Raylib.SetMusicVolume(v.music, state.volume);
-            Raylib.SetMusicPan(v.music, pan);
-            if (state.pitch > 0f) Raylib.SetMusicPitch(v.music, state.pitch);
+            Raylib_cs.Raylib.SetMusicVolume(v.music, state.volume);
+            Raylib_cs.Raylib.SetMusicPan(v.music, pan);
+            if (state.pitch > 0f) Raylib_cs.Raylib.SetMusicPitch(v.music, state.pitch);
         }
 
         if (state.paused == v.paused && v.started) return;
@@ -150,22 +151,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         {
             if (v.started)
             {
-                if (v.oneShot) Raylib.PauseSound(v.alias);
-                else Raylib.PauseMusicStream(v.music);
+                if (v.oneShot) Raylib_cs.Raylib.PauseSound(v.alias);
+                else Raylib_cs.Raylib.PauseMusicStream(v.music);
             }
         }
         else if (!v.started)
         {
-            if (v.oneShot) Raylib.PlaySound(v.alias);
+            if (v.oneShot) Raylib_cs.Raylib.PlaySound(v.alias);
             else
             {
-                Raylib.PlayMusicStream(v.music);
-                Raylib.UpdateMusicStream(v.music);
+                Raylib_cs.Raylib.PlayMusicStream(v.music);
+                Raylib_cs.Raylib.UpdateMusicStream(v.music);
             }
             v.started = true;
         }
-        else if (v.oneShot) Raylib.ResumeSound(v.alias);
-        else Raylib.ResumeMusicStream(v.music);
+        else if (v.oneShot) Raylib_cs.Raylib.ResumeSound(v.alias);
+        else Raylib_cs.Raylib.ResumeMusicStream(v.music);
         v.paused = state.paused;
     }
 
@@ -175,13 +176,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (!v.valid) return;
         if (v.oneShot)
         {
-            Raylib.StopSound(v.alias);
-            Raylib.UnloadSoundAlias(v.alias);
+            Raylib_cs.Raylib.StopSound(v.alias);
+            Raylib_cs.Raylib.UnloadSoundAlias(v.alias);
         }
         else
         {
-            Raylib.StopMusicStream(v.music);
-            Raylib.UnloadMusicStream(v.music);
+            Raylib_cs.Raylib.StopMusicStream(v.music);
+            Raylib_cs.Raylib.UnloadMusicStream(v.music);
         }
         v.valid = false;
     }

@@ -1,8 +1,9 @@
 // Uploads meshes on first draw, again when their version moves, and frees the ones no longer drawn.
 using System.Numerics;
 using RL = Raylib_cs;
+using Redline.Engine.Rendering;
 
-namespace Redline.Engine.Rendering;
+namespace Redline.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of meshes. Each sub-mesh becomes one or more raylib meshes (raylib indexes with

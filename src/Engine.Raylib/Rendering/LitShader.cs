@@ -1,8 +1,9 @@
 // The one GLSL 330 shader of the 3D pass: directional diffuse plus ambient, vertex colour × material × texture, linear fog.
 using System.Numerics;
 using RL = Raylib_cs;
+using Redline.Engine.Rendering;
 
-namespace Redline.Engine.Rendering;
+namespace Redline.Engine.Raylib;
 
 internal sealed unsafe class LitShader : IDisposable
 {

@@ -2,7 +2,7 @@
 using System.Numerics;
 using Redline.Engine.Rendering;
 
-namespace Redline.Engine.Tests.Rendering;
+namespace Redline.Engine.Raylib.Tests;
 
 public sealed class DrawingSpaceTests
 {

@@ -1,8 +1,9 @@
 // The UI's typefaces: a system TrueType font rasterized at each pixel size in use, or the built-in font.
 using System.Diagnostics;
 using Raylib_cs;
+using Redline.Engine.UI;
 
-namespace Redline.Engine.UI.Raylib;
+namespace Redline.Engine.Raylib;
 
 /// <summary>
 /// Loads the regular and bold UI faces on demand, one atlas per whole pixel size so glyphs land

@@ -1,7 +1,8 @@
 // Uploads textures on first use, again after Apply, and frees the ones no longer drawn.
 using RL = Raylib_cs;
+using Redline.Engine.Rendering;
 
-namespace Redline.Engine.Rendering;
+namespace Redline.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of <see cref="Texture2D"/>s. Rows are uploaded bottom row first, so texture

@@ -1,7 +1,7 @@
 // Draws every live canvas over the 3-D picture; the window host calls it once per frame.
-using Redline.Engine.UI.Raylib;
+using Redline.Engine.UI;
 
-namespace Redline.Engine.UI;
+namespace Redline.Engine.Raylib;
 
 /// <summary>
 /// Paints the screen UI with raylib. Call <see cref="Draw"/> inside the frame after the 3-D pass;

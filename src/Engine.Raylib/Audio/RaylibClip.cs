@@ -2,8 +2,9 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Redline.Engine.Audio;
 
-namespace Redline.Engine.Audio;
+namespace Redline.Engine.Raylib;
 
 internal sealed unsafe class RaylibClip(AudioClip clip) : IDisposable
 {
@@ -34,13 +35,13 @@ internal sealed unsafe class RaylibClip(AudioClip clip) : IDisposable
                     Data = samples,
                 };
                 // raylib converts the samples into its own buffer, so the pin can end here.
-                _sound = Raylib.LoadSoundFromWave(wave);
+                _sound = Raylib_cs.Raylib.LoadSoundFromWave(wave);
             }
             _soundLoaded = true;
-            if (!Raylib.IsSoundValid(_sound)) Warn();
+            if (!Raylib_cs.Raylib.IsSoundValid(_sound)) Warn();
         }
         sound = _sound;
-        return _soundLoaded && Raylib.IsSoundValid(_sound);
+        return _soundLoaded && Raylib_cs.Raylib.IsSoundValid(_sound);
     }
 
     /// <summary>Opens a new stream over the clip; false for an empty clip or when raylib refuses it.</summary>
@@ -51,8 +52,8 @@ internal sealed unsafe class RaylibClip(AudioClip clip) : IDisposable
         if (_wav == null) EncodeWav();
         // The stream reads the WAV bytes in place, so they live until the clip is released.
         fixed (byte* type = ".wav\0"u8)
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, _wav, _wavBytes);
-        if (Raylib.IsMusicValid(music)) return true;
+            music = Raylib_cs.Raylib.LoadMusicStreamFromMemory((sbyte*)type, _wav, _wavBytes);
+        if (Raylib_cs.Raylib.IsMusicValid(music)) return true;
         Warn();
         return false;
     }
@@ -94,7 +95,7 @@ internal sealed unsafe class RaylibClip(AudioClip clip) : IDisposable
 
     public void Dispose()
     {
-        if (_soundLoaded && Raylib.IsSoundValid(_sound)) Raylib.UnloadSound(_sound);
+        if (_soundLoaded && Raylib_cs.Raylib.IsSoundValid(_sound)) Raylib_cs.Raylib.UnloadSound(_sound);
         _soundLoaded = false;
         if (_wav != null) NativeMemory.Free(_wav);
         _wav = null;

@@ -1,7 +1,8 @@
 // Checks that the X display can be opened before raylib tries: its window setup crashes the process when it cannot.
 using System.Runtime.InteropServices;
+using Redline.Engine.Rendering;
 
-namespace Redline.Engine.Rendering;
+namespace Redline.Engine.Raylib;
 
 internal static partial class X11Display
 {

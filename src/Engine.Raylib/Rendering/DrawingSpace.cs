@@ -1,7 +1,8 @@
 // From the game's left-handed world to raylib's right-handed one: a mirror in x, flipped winding, and raylib's matrix layout.
 using System.Numerics;
+using Redline.Engine.Rendering;
 
-namespace Redline.Engine.Rendering;
+namespace Redline.Engine.Raylib;
 
 /// <summary>
 /// The game's world is left-handed (x right, y up, z forward); OpenGL's is right-handed. Mirroring
