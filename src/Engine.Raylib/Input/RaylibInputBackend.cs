@@ -55,7 +55,7 @@ public sealed class RaylibInputBackend : IInputBackend
         if (!Raylib_cs.Raylib.IsGamepadAvailable(Gamepad)) return;
         snapshot.gamepadConnected = true;
         for (var i = 0; i < PadButtons.Length; i++)
-            if (Raylib.IsGamepadButtonDown(Gamepad, PadButtons[i])) snapshot.SetGamepadButton((GamepadButton)i, true);
+            if (Raylib_cs.Raylib.IsGamepadButtonDown(Gamepad, PadButtons[i])) snapshot.SetGamepadButton((Input.GamepadButton)i, true);
         // raylib's stick y grows downwards; ours grows up.
         snapshot.leftStick = StickDeadZone.Apply(new Vector2(
             Raylib_cs.Raylib.GetGamepadAxisMovement(Gamepad, Raylib_cs.GamepadAxis.LeftX),
