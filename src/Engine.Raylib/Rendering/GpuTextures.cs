@@ -17,27 +17,39 @@ internal sealed unsafe class GpuTextures : IDisposable
         public int lastUsedFrame;
         public FilterMode filter;
         public TextureWrapMode wrap;
+        public bool anisotropic;
     }
 
     private readonly Dictionary<Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture2D> _stale = new();
     private byte[] _staging = [];
+    private bool _anisotropic;
+
+    /// <summary>Whether mipmapped textures are sampled anisotropically; textures take a change at their next use.</summary>
+    public bool anisotropic
+    {
+        set => _anisotropic = value;
+    }
 
     public RL.Texture2D Get(Texture2D texture, int frame)
     {
         if (!_entries.TryGetValue(texture, out var entry))
         {
-            entry = new Entry { texture = Load(texture), version = texture.version, filter = texture.filterMode, wrap = texture.wrapMode };
+            entry = new Entry { texture = Load(texture), version = texture.version, filter = texture.filterMode, wrap = texture.wrapMode, anisotropic = _anisotropic };
+            if (texture.filterMode == FilterMode.Trilinear) RL.Raylib.GenTextureMipmaps(ref entry.texture);
             Configure(entry.texture, texture);
             _entries[texture] = entry;
         }
         else if (entry.version != texture.version)
         {
             fixed (byte* data = Stage(texture)) RL.Raylib.UpdateTexture(entry.texture, data);
+            if (entry.texture.Mipmaps > 1) RL.Raylib.GenTextureMipmaps(ref entry.texture);
             entry.version = texture.version;
         }
-        if (entry.filter != texture.filterMode || entry.wrap != texture.wrapMode)
+        if (entry.filter != texture.filterMode || entry.wrap != texture.wrapMode || entry.anisotropic != _anisotropic)
         {
+            if (texture.filterMode == FilterMode.Trilinear && entry.texture.Mipmaps <= 1) RL.Raylib.GenTextureMipmaps(ref entry.texture);
+            entry.anisotropic = _anisotropic;
             Configure(entry.texture, texture);
             entry.filter = texture.filterMode;
             entry.wrap = texture.wrapMode;
@@ -75,9 +87,14 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
     }
 
-    private static void Configure(RL.Texture2D gpu, Texture2D texture)
+    private void Configure(RL.Texture2D gpu, Texture2D texture)
     {
-        RL.Raylib.SetTextureFilter(gpu, texture.filterMode == FilterMode.Point ? RL.TextureFilter.Point : RL.TextureFilter.Bilinear);
+        RL.Raylib.SetTextureFilter(gpu, texture.filterMode switch
+        {
+            FilterMode.Point => RL.TextureFilter.Point,
+            FilterMode.Trilinear when gpu.Mipmaps > 1 => _anisotropic ? RL.TextureFilter.Anisotropic4X : RL.TextureFilter.Trilinear,
+            _ => RL.TextureFilter.Bilinear,
+        });
         RL.Raylib.SetTextureWrap(gpu, texture.wrapMode == TextureWrapMode.Clamp ? RL.TextureWrap.Clamp : RL.TextureWrap.Repeat);
     }
 

@@ -48,6 +48,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void Render()
     {
         _frame++;
+        _textures.anisotropic = QualitySettings.current.anisotropicTextures;
         RL.Raylib.ClearBackground(RL.Color.Black);
         SetSceneLighting();
         var count = SortCameras();
@@ -160,10 +161,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _transparentCount = 0;
         var renderers = RenderRegistry.renderers;
         var cameraPosition = camera.transform.position;
+        var density = QualitySettings.current.sceneryDensity;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             if ((camera.cullingMask & (1 << (renderer.gameObject.layer & 31))) == 0) continue;
+            if (renderer.detailRank > density) continue;
             var mesh = renderer.drawnMesh;
             if (mesh is null || mesh.vertexCount == 0) continue;
             var world = renderer.transform.localToWorldMatrix;

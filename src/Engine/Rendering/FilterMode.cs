@@ -8,6 +8,8 @@ public enum FilterMode
     Point,
     /// <summary>Linear blend of the four nearest texels.</summary>
     Bilinear,
+    /// <summary>Bilinear within and between mipmap levels: calm at a distance; the renderer makes the mipmaps.</summary>
+    Trilinear,
 }
 
 /// <summary>Texture addressing outside the 0…1 range.</summary>

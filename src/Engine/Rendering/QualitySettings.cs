@@ -1,25 +1,75 @@
-// Graphics quality levels 0 to 3, switchable at run time.
+// Graphics quality levels 0 to 3: what each draws, switchable at run time.
 namespace Redline.Engine.Rendering;
 
+/// <summary>How edges are smoothed.</summary>
+public enum AntiAliasing
+{
+    None,
+    /// <summary>A post-process pass over the finished picture that softens high-contrast edges.</summary>
+    Fxaa,
+}
+
+/// <summary>What one quality level draws.</summary>
+public sealed record QualityPreset
+{
+    public required string name { get; init; }
+
+    /// <summary>Share of a camera's far distance that is drawn.</summary>
+    public required float drawDistanceScale { get; init; }
+
+    /// <summary>Share of the optional scenery drawn (see <see cref="Renderer.detailRank"/>).</summary>
+    public required float sceneryDensity { get; init; }
+
+    /// <summary>Sun shadow map size in texels a side; 0 draws no shadows.</summary>
+    public required int shadowResolution { get; init; }
+
+    /// <summary>Metres from the camera within which the sun casts shadows.</summary>
+    public required float shadowDistance { get; init; }
+
+    /// <summary>Shadow map samples a side taken to soften a shadow's edge (1: hard).</summary>
+    public required int shadowFilterSize { get; init; }
+
+    public required AntiAliasing antiAliasing { get; init; }
+
+    /// <summary>Point and spot lights lighting the scene at once, nearest first.</summary>
+    public required int pixelLightCount { get; init; }
+
+    /// <summary>Whether textures are sampled anisotropically (sharper ground at glancing angles).</summary>
+    public required bool anisotropicTextures { get; init; }
+}
+
 /// <summary>
-/// The graphics quality level. Lower levels draw less far: the renderer shortens every
-/// camera's far plane by <see cref="drawDistanceScale"/>.
+/// The graphics quality level. The renderer reads the current preset every frame, so a change
+/// shows on the next frame.
 /// </summary>
 public static class QualitySettings
 {
-    private static readonly string[] Names = ["Low", "Medium", "High", "Ultra"];
-    private static readonly float[] DrawDistances = [0.4f, 0.6f, 0.8f, 1f];
+    private static readonly QualityPreset[] Presets =
+    [
+        new() { name = "Simple", drawDistanceScale = 0.45f, sceneryDensity = 0.35f, shadowResolution = 0, shadowDistance = 0f, shadowFilterSize = 1, antiAliasing = AntiAliasing.None, pixelLightCount = 0, anisotropicTextures = false },
+        new() { name = "Medium", drawDistanceScale = 0.65f, sceneryDensity = 0.6f, shadowResolution = 1024, shadowDistance = 45f, shadowFilterSize = 2, antiAliasing = AntiAliasing.None, pixelLightCount = 2, anisotropicTextures = false },
+        new() { name = "High", drawDistanceScale = 0.85f, sceneryDensity = 0.85f, shadowResolution = 2048, shadowDistance = 70f, shadowFilterSize = 2, antiAliasing = AntiAliasing.Fxaa, pixelLightCount = 4, anisotropicTextures = true },
+        new() { name = "Fantastic", drawDistanceScale = 1f, sceneryDensity = 1f, shadowResolution = 4096, shadowDistance = 110f, shadowFilterSize = 3, antiAliasing = AntiAliasing.Fxaa, pixelLightCount = 8, anisotropicTextures = true },
+    ];
+
     private static int _level = 2;
 
     /// <summary>The level names, index = level.</summary>
-    public static string[] names => (string[])Names.Clone();
+    public static string[] names => Array.ConvertAll(Presets, p => p.name);
+
+    /// <summary>What the current level draws.</summary>
+    public static QualityPreset current => Presets[_level];
 
     /// <summary>How much of a camera's far distance is drawn at the current level.</summary>
-    public static float drawDistanceScale => DrawDistances[_level];
+    public static float drawDistanceScale => current.drawDistanceScale;
 
     public static int GetQualityLevel() => _level;
 
     /// <summary>Switches level at once; values outside 0…3 are clamped.</summary>
     public static void SetQualityLevel(int index) =>
-        _level = Math.Clamp(index, 0, Names.Length - 1);
+        _level = Math.Clamp(index, 0, Presets.Length - 1);
+
+    /// <summary>The level of a name ("Simple" … "Fantastic", any capitals), or -1.</summary>
+    public static int LevelNamed(string? name) =>
+        Array.FindIndex(Presets, p => string.Equals(p.name, name, StringComparison.OrdinalIgnoreCase));
 }

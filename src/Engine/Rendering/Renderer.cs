@@ -13,6 +13,15 @@ public abstract class Renderer : Behaviour
     private bool _ownsMaterials;
     internal int registryIndex = -1;
 
+    /// <summary>
+    /// For optional scenery: drawn only while the quality level's
+    /// <see cref="QualityPreset.sceneryDensity"/> is at least this. 0 (the default): always drawn.
+    /// </summary>
+    public float detailRank;
+
+    /// <summary>Whether it casts a shadow from the sun.</summary>
+    public bool castShadows = true;
+
     /// <summary>The first material, shared with whoever else holds it.</summary>
     public Material? sharedMaterial
     {

@@ -61,6 +61,9 @@ public static class DemoScene
         Part("Cabin", cube, glass, car.transform, new Vector3(0f, 1.02f, -0.25f), new Vector3(1.55f, 0.46f, 2.1f));
         Part("Roof", cube, body, car.transform, new Vector3(0f, 1.27f, -0.3f), new Vector3(1.45f, 0.06f, 1.7f));
         Part("Spoiler", cube, tyre, car.transform, new Vector3(0f, 1.0f, -2.0f), new Vector3(1.8f, 0.06f, 0.35f));
+        // Posts from the boot lid (the body's top, 0.8 up) to the wing.
+        Part("Spoiler Post L", cube, tyre, car.transform, new Vector3(-0.6f, 0.9f, -1.98f), new Vector3(0.06f, 0.2f, 0.1f));
+        Part("Spoiler Post R", cube, tyre, car.transform, new Vector3(0.6f, 0.9f, -1.98f), new Vector3(0.06f, 0.2f, 0.1f));
         Part("Headlight L", cube, lamp, car.transform, new Vector3(-0.65f, 0.6f, 2.11f), new Vector3(0.4f, 0.14f, 0.02f));
         Part("Headlight R", cube, lamp, car.transform, new Vector3(0.65f, 0.6f, 2.11f), new Vector3(0.4f, 0.14f, 0.02f));
         Part("Taillight L", cube, tail, car.transform, new Vector3(-0.7f, 0.66f, -2.11f), new Vector3(0.35f, 0.12f, 0.02f));

@@ -49,6 +49,35 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void QualityLevelsAreNamedAndEachDrawsAtLeastAsMuchAsTheOneBelow()
+    {
+        Assert.Equal(["Simple", "Medium", "High", "Fantastic"], QualitySettings.names);
+        Assert.Equal(3, QualitySettings.LevelNamed("fantastic"));
+        Assert.Equal(-1, QualitySettings.LevelNamed("Ultra"));
+        var before = QualitySettings.GetQualityLevel();
+        try
+        {
+            QualitySettings.SetQualityLevel(0);
+            Assert.Equal(0, QualitySettings.current.shadowResolution);
+            Assert.Equal(AntiAliasing.None, QualitySettings.current.antiAliasing);
+            for (var level = 1; level < 4; level++)
+            {
+                QualitySettings.SetQualityLevel(level - 1);
+                var lower = QualitySettings.current;
+                QualitySettings.SetQualityLevel(level);
+                var higher = QualitySettings.current;
+                Assert.True(higher.shadowResolution > lower.shadowResolution && higher.shadowDistance > lower.shadowDistance);
+                Assert.True(higher.drawDistanceScale > lower.drawDistanceScale && higher.sceneryDensity > lower.sceneryDensity);
+                Assert.True(higher.pixelLightCount > lower.pixelLightCount);
+            }
+        }
+        finally
+        {
+            QualitySettings.SetQualityLevel(before);
+        }
+    }
+
+    [Fact]
     public void TexturePixelsReadClampedWriteInsideOnlyAndApplyMovesTheVersion()
     {
         var texture = new Texture2D(2, 2);

@@ -14,6 +14,9 @@ internal sealed class MeshBuilder
     private readonly List<Color> _colors = new();
     private readonly List<int>[] _triangles;
 
+    // Metres one repeat of a texture covers on a box.
+    private const float BoxTile = 4f;
+
     public MeshBuilder(int subMeshes = 1)
     {
         _triangles = new List<int>[subMeshes];
@@ -82,7 +85,9 @@ internal sealed class MeshBuilder
             var du = u * Component(half, (axis + 1) % 3);
             var dv = v * Component(half, (axis + 2) % 3);
             var worldNormal = Vector3.Transform(n, rotation);
-            int Corner(Vector3 local, Vector2 uv) => Vertex(centre + Vector3.Transform(local, rotation), worldNormal, uv, color);
+            // Texture coordinates in metres over the tile size, so big and small boxes show the same grain.
+            var tile = new Vector2(Component(half, (axis + 1) % 3), Component(half, (axis + 2) % 3)) * (2f / BoxTile);
+            int Corner(Vector3 local, Vector2 uv) => Vertex(centre + Vector3.Transform(local, rotation), worldNormal, uv * tile, color);
             var a = Corner(faceCentre - du - dv, new Vector2(0, 0));
             var b = Corner(faceCentre + du - dv, new Vector2(1, 0));
             var c = Corner(faceCentre + du + dv, new Vector2(1, 1));

@@ -20,6 +20,9 @@ internal sealed class SceneryBuilder
     // From a wall's back to the middle of a stand behind it.
     private const float StandSetback = 5.5f;
 
+    // From a wall's road face to the middle of a tyre stack set into it.
+    private const float TyreInset = 0.25f;
+
     private readonly TrackPlan _plan;
     private readonly Centreline _line;
     private readonly TrackStyle _style;
@@ -27,7 +30,12 @@ internal sealed class SceneryBuilder
     private readonly TrackProximity _near;
     private readonly System.Random _random;
     private readonly float _widestWall;
-    private readonly Dictionary<(int, int), (MeshBuilder solid, MeshBuilder glow)> _blocks = new();
+    private readonly Dictionary<(int, int, int), (MeshBuilder solid, MeshBuilder glow)> _blocks = new();
+
+    // Scattered scenery is shared out over these ranks; lower quality levels draw only the first (see Renderer.detailRank).
+    private static readonly float[] DetailRanks = [0f, 0.6f, 0.85f, 1f];
+    private static readonly float[] RankShares = [0.35f, 0.6f, 0.85f, 1f];
+    private int _rank;
 
     public SceneryBuilder(TrackPlan plan, TerrainBuilder terrain, TrackProximity near)
     {
@@ -51,16 +59,19 @@ internal sealed class SceneryBuilder
         if (_style.buildingDensity > 0f) Scatter(_style.buildingDensity, BuildingReach, 14f, Building);
         if (_style.treeColors.Length > 0 && _style.treeDensity > 0f) Scatter(_style.treeDensity, TreeReach, 2f, Tree);
         if (_style.rockDensity > 0f) Scatter(_style.rockDensity, TreeReach, 2f, Rock);
-        foreach (var ((bx, bz), (solid, glow)) in _blocks)
+        foreach (var ((bx, bz, rank), (solid, glow)) in _blocks)
         {
-            if (!solid.isEmpty) TrackParts.Add($"Scenery {bx}:{bz}", parent, solid.Build("Scenery"), [materials.scenery], "Prop", null);
+            var suffix = rank == 0 ? "" : $" detail {rank}";
+            if (!solid.isEmpty)
+                TrackParts.Add($"Scenery {bx}:{bz}{suffix}", parent, solid.Build("Scenery"), [materials.scenery], "Prop", null)
+                    .GetComponent<MeshRenderer>()!.detailRank = DetailRanks[rank];
             if (!glow.isEmpty) TrackParts.Add($"Lamps {bx}:{bz}", parent, glow.Build("Lamps"), [materials.glow], "Prop", null);
         }
     }
 
     private (MeshBuilder solid, MeshBuilder glow) At(Vector3 p)
     {
-        var key = ((int)MathF.Floor(p.X / Block), (int)MathF.Floor(p.Z / Block));
+        var key = ((int)MathF.Floor(p.X / Block), (int)MathF.Floor(p.Z / Block), _rank);
         if (!_blocks.TryGetValue(key, out var pair)) _blocks[key] = pair = (new MeshBuilder(), new MeshBuilder());
         return pair;
     }
@@ -99,8 +110,24 @@ internal sealed class SceneryBuilder
             if (Perlin.Noise(px / 90f + offset, pz / 90f) < keep * 0.8f) continue;
             if (!_near.Nearest(px, pz, reach, out _, out _)) continue;
             if (!Clear(px, pz, radius)) continue;
+            _rank = RankOf(px, pz);
             place(new Vector3(px, _terrain.HeightAt(px, pz), pz));
+            _rank = 0;
         }
+    }
+
+    // From the place, not the generator, so thinning leaves the rest of the scenery where it was.
+    private static int RankOf(float x, float z)
+    {
+        // An integer mix, the same in every run (HashCode is seeded per process).
+        var hash = (uint)(int)MathF.Floor(x * 4f) * 0x9E3779B1u ^ (uint)(int)MathF.Floor(z * 4f) * 0x85EBCA77u;
+        hash ^= hash >> 15;
+        hash *= 0x2C1B3C6Du;
+        hash ^= hash >> 13;
+        var share = (hash & 0xFFFF) / 65536f;
+        var rank = 0;
+        while (share >= RankShares[rank]) rank++;
+        return rank;
     }
 
     private void Tree(Vector3 p)
@@ -217,13 +244,15 @@ internal sealed class SceneryBuilder
             for (var p = 0; p < pieces; p++)
             {
                 var spot = row + along * ((p + 0.5f) * length / pieces - length * 0.5f);
-                b.Box(new Vector3(spot.X, ground + height * 0.5f - 0.5f, spot.Z), new Vector3(length / pieces, height + 1f, 1.6f), facing, Pick(crowd, 0.15f));
+                // The box's x runs outward and z along the stand; pieces and steps meet face to face, never overlapping.
+                b.Box(new Vector3(spot.X, ground + height * 0.5f - 0.5f, spot.Z), new Vector3(1.6f, height + 1f, length / pieces), facing, Pick(crowd, 0.15f));
             }
         }
-        var backWall = centre + outward * (steps * 1.6f - 4f + 0.2f);
-        b.Box(new Vector3(backWall.X, ground + 5f, backWall.Z), new Vector3(length, 10f, 0.4f), facing, new Color(0.6f, 0.6f, 0.62f));
-        var roof = centre + outward * 0.8f;
-        b.Box(new Vector3(roof.X, ground + 10.2f, roof.Z), new Vector3(length + 2f, 0.4f, steps * 1.6f + 2f), facing, new Color(0.85f, 0.85f, 0.88f));
+        // Flush against the top step.
+        var backWall = centre + outward * (steps * 1.6f - 4.6f);
+        b.Box(new Vector3(backWall.X, ground + 5f, backWall.Z), new Vector3(0.4f, 10f, length), facing, new Color(0.6f, 0.6f, 0.62f));
+        var roof = centre + outward * 0.2f;
+        b.Box(new Vector3(roof.X, ground + 10.2f, roof.Z), new Vector3(steps * 1.6f + 2f, 0.4f, length + 2f), facing, new Color(0.85f, 0.85f, 0.88f));
         foreach (var end in (ReadOnlySpan<float>)[-length * 0.5f, length * 0.5f])
         {
             var post = centre + along * end - outward * 4.5f;
@@ -231,7 +260,7 @@ internal sealed class SceneryBuilder
         }
     }
 
-    // Stacks of tyres behind the wall on the outside of the sharpest bends.
+    // Stacks of tyres lining the wall on the outside of the sharpest bends.
     private void TyreStacks()
     {
         foreach (var bend in _plan.bends)
@@ -244,8 +273,9 @@ internal sealed class SceneryBuilder
             for (var d = 0f; d < length; d += 3f)
             {
                 var i = _line.IndexAt(from + d);
-                var p = _line.positions[i] + _line.right[i] * sign * (_plan.edges.wall[side][i] + EdgePlan.WallThickness + 0.6f);
-                if (!Clear(p.X, p.Z, 0.45f, 0.1f)) continue;
+                // Set into the barrier, a hand's width proud of its face on the trap side.
+                var p = _line.positions[i] + _line.right[i] * sign * (_plan.edges.wall[side][i] + TyreInset);
+                if (!OnItsOwnStretch(p, i)) continue;
                 p.Y = _terrain.HeightAt(p.X, p.Z) - 0.1f;
                 var b = At(p).solid;
                 var band = (int)(d / 3f) % 2 == 0 ? new Color(0.9f, 0.9f, 0.9f) : _style.kerbColor;
@@ -254,6 +284,10 @@ internal sealed class SceneryBuilder
             }
         }
     }
+
+    // True when no other part of the track comes nearer to p than the stretch around sample i.
+    private bool OnItsOwnStretch(Vector3 p, int i) =>
+        !_near.Nearest(p.X, p.Z, 40f, out var nearest, out _) || _line.ArcDistance(i, nearest) < 25f;
 
     // Tall lamps along the straights, alternating sides.
     private void LampPosts()

@@ -12,7 +12,7 @@ namespace Redline.Game.Content.Tracks;
 /// </summary>
 public sealed class TrackMaterials
 {
-    private const int TextureSize = 64;
+    private const int TextureSize = 128;
 
     private readonly Texture2D[] _textures;
     private readonly Material[] _surfaces;
@@ -31,10 +31,11 @@ public sealed class TrackMaterials
             _surfaces[(int)kind] = new Material(Shader.standard) { name = kind.ToString(), color = Tint(style, kind), mainTexture = texture };
             _physics[(int)kind] = new PhysicMaterial(kind.ToString()) { dynamicFriction = Friction(kind), staticFriction = Friction(kind) };
         }
-        paint = new Material(Shader.standard) { name = "Road paint", color = style.lineColor };
-        kerb = new Material(Shader.standard) { name = "Kerb", mainTexture = _textures[(int)SurfaceKind.Asphalt] };
-        wall = new Material(Shader.standard) { name = "Wall" };
-        scenery = new Material(Shader.standard) { name = "Scenery" };
+        var concrete = SurfaceTextures.Make(TexturePattern.Concrete, TextureSize, seed + 7);
+        paint = new Material(Shader.standard) { name = "Road paint", color = style.lineColor, mainTexture = SurfaceTextures.Make(TexturePattern.Paint, TextureSize, seed + 3) };
+        kerb = new Material(Shader.standard) { name = "Kerb", mainTexture = SurfaceTextures.Make(TexturePattern.Kerb, TextureSize, seed + 5) };
+        wall = new Material(Shader.standard) { name = "Wall", mainTexture = concrete };
+        scenery = new Material(Shader.standard) { name = "Scenery", mainTexture = concrete };
         glow = new Material(Shader.Find("Unlit/Color")) { name = "Lamp", color = style.lampColor };
         barrier = new PhysicMaterial("Barrier") { dynamicFriction = 0.15f, staticFriction = 0.2f };
     }
