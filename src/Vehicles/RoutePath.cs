@@ -72,7 +72,7 @@ internal sealed class RoutePath
         var i = IndexAt(distance);
         var span = _distances[i + 1] - _distances[i];
         var t = span > 0f ? (distance - _distances[i]) / span : 0f;
-        return Vector3.Lerp(_points[i], _points[(i + 1) % _points.Length], t);
+        return Vec3.LerpUnclamped(_points[i], _points[(i + 1) % _points.Length], t);
     }
 
     /// <summary>Unit direction of travel at <paramref name="distance"/> (wrapped).</summary>

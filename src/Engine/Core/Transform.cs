@@ -180,19 +180,19 @@ public sealed class Transform : Component
             Refresh();
             if (_inverseDirty)
             {
-                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                Matrices.Invert(_localToWorld, out _worldToLocal);
                 _inverseDirty = false;
             }
             return _worldToLocal;
         }
     }
 
-    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, localToWorldMatrix);
-    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, worldToLocalMatrix);
+    public Vector3 TransformPoint(Vector3 point) => Matrices.TransformPoint(point, localToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 point) => Matrices.TransformPoint(point, worldToLocalMatrix);
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
-    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, localToWorldMatrix);
-    public Vector3 InverseTransformVector(Vector3 vector) => Vector3.TransformNormal(vector, worldToLocalMatrix);
+    public Vector3 TransformVector(Vector3 vector) => Matrices.TransformVector(vector, localToWorldMatrix);
+    public Vector3 InverseTransformVector(Vector3 vector) => Matrices.TransformVector(vector, worldToLocalMatrix);
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
@@ -258,7 +258,7 @@ public sealed class Transform : Component
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = Matrices.TRS(_localPosition, _localRotation, _localScale);
         if (_parent is null)
         {
             _localToWorld = local;
@@ -267,8 +267,8 @@ public sealed class Transform : Component
         }
         else
         {
-            _localToWorld = local * _parent.localToWorldMatrix;
-            _position = Vector3.Transform(_localPosition, _parent._localToWorld);
+            _localToWorld = Matrices.Multiply(local, _parent.localToWorldMatrix);
+            _position = Matrices.TransformPoint(_localPosition, _parent._localToWorld);
             _rotation = Quaternion.Normalize(_parent._rotation * _localRotation);
         }
         _dirty = false;

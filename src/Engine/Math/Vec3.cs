@@ -112,6 +112,9 @@ public static class Vec3
     /// <summary>Component-wise product.</summary>
     public static Vector3 Scale(Vector3 a, Vector3 b) => a * b;
 
+    /// <summary>a + (b − a) · t, t not limited; rounds the same on every processor, which the library's Lerp does not.</summary>
+    public static Vector3 LerpUnclamped(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
+
     /// <summary>Distance between two points.</summary>
     public static float Distance(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
 }

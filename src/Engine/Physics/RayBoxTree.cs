@@ -120,9 +120,8 @@ internal sealed class RayBoxTree
             var y2 = (node.maxY - oy) * iy;
             var z1 = (node.minZ - oz) * iz;
             var z2 = (node.maxZ - oz) * iz;
-            var enter = Vector128.MaxNative(Vector128.MaxNative(Vector128.MinNative(x1, x2), Vector128.MinNative(y1, y2)),
-                Vector128.MaxNative(Vector128.MinNative(z1, z2), Vector128<float>.Zero));
-            var exit = Vector128.MinNative(Vector128.MinNative(Vector128.MaxNative(x1, x2), Vector128.MaxNative(y1, y2)), Vector128.MaxNative(z1, z2));
+            var enter = Max(Max(Min(x1, x2), Min(y1, y2)), Max(Min(z1, z2), Vector128<float>.Zero));
+            var exit = Min(Min(Max(x1, x2), Max(y1, y2)), Max(z1, z2));
             var meets = Vector128.LessThanOrEqual(enter, exit) & Vector128.LessThanOrEqual(enter, Vector128.Create(visitor.limit)) & node.used.AsSingle();
             var bits = meets.ExtractMostSignificantBits();
             if (bits == 0) continue;
@@ -161,12 +160,20 @@ internal sealed class RayBoxTree
         var inv = inverse.AsVector128();
         var t1 = (min.AsVector128() - o) * inv;
         var t2 = (max.AsVector128() - o) * inv;
-        var near = Vector128.MinNative(t1, t2);
-        var far = Vector128.MaxNative(t1, t2);
-        var enter = float.MaxNative(float.MaxNative(near.GetElement(0), near.GetElement(1)), float.MaxNative(near.GetElement(2), near.GetElement(3)));
-        var exit = float.MinNative(float.MinNative(far.GetElement(0), far.GetElement(1)), far.GetElement(2));
+        var near = Min(t1, t2);
+        var far = Max(t1, t2);
+        var enter = MathF.Max(MathF.Max(near.GetElement(0), near.GetElement(1)), MathF.Max(near.GetElement(2), near.GetElement(3)));
+        var exit = MathF.Min(MathF.Min(far.GetElement(0), far.GetElement(1)), far.GetElement(2));
         return enter <= exit && enter <= limit;
     }
+
+    // Lane-wise minimum and maximum spelled out as compare and pick: the "native" forms leave the
+    // answer for NaN and signed zeros to the processor, and a race must come out the same everywhere.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> Min(Vector128<float> a, Vector128<float> b) => Vector128.ConditionalSelect(Vector128.LessThan(a, b), a, b);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> Max(Vector128<float> a, Vector128<float> b) => Vector128.ConditionalSelect(Vector128.GreaterThan(a, b), a, b);
 
     /// <summary>1 / direction, with zero components made tiny so that no product is 0 · ∞.</summary>
     internal static Vector3 Inverse(Vector3 direction) => new(1f / NonZero(direction.X), 1f / NonZero(direction.Y), 1f / NonZero(direction.Z));

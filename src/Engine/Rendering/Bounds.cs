@@ -59,7 +59,7 @@ public struct Bounds
     /// <summary>The box around this box after a transform (as world bounds of a local box).</summary>
     public readonly Bounds Transformed(Matrix4x4 m)
     {
-        var c = Vector3.Transform(center, m);
+        var c = Matrices.TransformPoint(center, m);
         // Projected extents of a transformed box: sum of the absolute basis vectors scaled by the extents.
         var e = new Vector3(
             MathF.Abs(m.M11) * extents.X + MathF.Abs(m.M21) * extents.Y + MathF.Abs(m.M31) * extents.Z,

@@ -169,7 +169,7 @@ public static class ProvingGroundTrack
             var a = points[i];
             var b = points[(i + 1) % points.Count];
             var steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, b) / WallPiece));
-            for (var s = 0; s < steps; s++) samples.Add(Vector3.Lerp(a, b, s / (float)steps));
+            for (var s = 0; s < steps; s++) samples.Add(Vec3.LerpUnclamped(a, b, s / (float)steps));
         }
         return samples;
     }

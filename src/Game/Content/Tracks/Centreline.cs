@@ -112,21 +112,21 @@ public sealed class Centreline
     {
         var i = IndexAt(s);
         var t = Fraction(i, s);
-        return Vector3.Lerp(positions[i], positions[Next(i)], t);
+        return Vec3.LerpUnclamped(positions[i], positions[Next(i)], t);
     }
 
     /// <summary>Level driving direction at distance <paramref name="s"/>.</summary>
     public Vector3 FlatForwardAt(float s)
     {
         var i = IndexAt(s);
-        return Vec3.Normalized(Vector3.Lerp(FlatForward(i), FlatForward(Next(i)), Fraction(i, s)));
+        return Vec3.Normalized(Vec3.LerpUnclamped(FlatForward(i), FlatForward(Next(i)), Fraction(i, s)));
     }
 
     /// <summary>A point on the road surface at distance <paramref name="s"/> and <paramref name="lateral"/> metres right.</summary>
     public Vector3 SurfacePointAt(float s, float lateral)
     {
         var i = IndexAt(s);
-        return Vector3.Lerp(SurfacePoint(i, lateral), SurfacePoint(Next(i), lateral), Fraction(i, s));
+        return Vec3.LerpUnclamped(SurfacePoint(i, lateral), SurfacePoint(Next(i), lateral), Fraction(i, s));
     }
 
     public int Next(int i) => i + 1 == count ? 0 : i + 1;
@@ -193,7 +193,7 @@ public sealed class Centreline
                 segmentLength = Flat(dense[segment], dense[(segment + 1) % n]);
             }
             var t = segmentLength > 0f ? Mathf.Clamp01((target - segmentStart) / segmentLength) : 0f;
-            var v = Vector4.Lerp(dense[segment], dense[(segment + 1) % n], t);
+            var v = dense[segment] + (dense[(segment + 1) % n] - dense[segment]) * t;
             line.positions[i] = new Vector3(v.X, 0f, v.Y);
             heights[i] = v.Z;
             widths[i] = v.W;

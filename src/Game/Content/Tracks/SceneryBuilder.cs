@@ -155,7 +155,7 @@ internal sealed class SceneryBuilder
     {
         var size = new Vector3(Range(1f, 3.5f), Range(0.6f, 1.8f), Range(1f, 3f));
         var grey = Range(0.45f, 0.6f);
-        var rotation = Quaternion.CreateFromYawPitchRoll(Range(0f, MathF.Tau), Range(-0.2f, 0.2f), Range(-0.2f, 0.2f));
+        var rotation = Quat.YawPitchRoll(Range(0f, MathF.Tau), Range(-0.2f, 0.2f), Range(-0.2f, 0.2f));
         At(p).solid.Box(p + new Vector3(0f, size.Y * 0.3f, 0f), size, rotation, new Color(grey, grey * 0.96f, grey * 0.9f));
     }
 
@@ -166,7 +166,7 @@ internal sealed class SceneryBuilder
         var depth = Range(14f, 30f);
         var height = Range(8f, 32f);
         if (!Clear(p.X, p.Z, MathF.Max(width, depth) * 0.7f)) return;
-        var turn = Quaternion.CreateFromYawPitchRoll(_random.Next(4) * MathF.PI * 0.5f, 0f, 0f);
+        var turn = Quat.YawPitchRoll(_random.Next(4) * MathF.PI * 0.5f, 0f, 0f);
         var colour = Pick(_style.buildingColors, 0.08f);
         // Sunk a little so sloping ground shows no gap underneath.
         b.Box(p + new Vector3(0f, height * 0.5f - 1f, 0f), new Vector3(width, height + 2f, depth), turn, colour);
