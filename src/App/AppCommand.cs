@@ -2,7 +2,7 @@
 using System.CommandLine;
 using Redline.Game.Content.Cars;
 using Redline.Game.Race;
-using Redline.Game.Simulation;
+using Redline.Game.Runs;
 
 namespace Redline.App;
 

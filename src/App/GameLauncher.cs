@@ -3,10 +3,7 @@ using Redline.Engine;
 using Redline.Engine.Hosting;
 using Redline.Engine.Input;
 using Redline.Engine.Raylib;
-using Redline.Game.Content;
-using Redline.Game.Race;
-using Redline.Game.Scenes;
-using Redline.Game.Simulation;
+using Redline.Game.Runs;
 
 namespace Redline.App;
 
@@ -64,28 +61,20 @@ internal static class GameLauncher
         var taps = new ScriptedInputBackend();
         using var host = OpenHost(runtime, options, taps, errors);
         if (host is null) return ExitCodes.NoDisplay;
-        host.AddEngineModules();
-        GameScenes.Register();
-        ContentLibrary.Register();
-        RaceSession.Apply(options.race, Prefs.Store);
-        try
+        GameStart.Install(host);
+        var start = GameStart.OpenScene(options.scene, options.race);
+        switch (start)
         {
-            if (options.scene is null) SceneManager.LoadScene(0);
-            else SceneManager.LoadScene(options.scene);
-        }
-        catch (ArgumentException e) when (options.scene is not null && e.ParamName == "name")
-        {
-            errors.WriteLine($"There is no scene named \"{options.scene}\".");
-            return ExitCodes.Failed;
-        }
-        if (RaceManager.instance is not null) RaceHarness.AddTo(options.race.autopilot);
-        else if (options.race.setsRace || options.race.autopilot)
-        {
-            errors.WriteLine($"\"{options.scene}\" is not a race scene; the race options need one of Game0 to Game3.");
-            return ExitCodes.Failed;
+            case SceneStart.NoSuchScene:
+                errors.WriteLine($"There is no scene named \"{options.scene}\".");
+                return ExitCodes.Failed;
+            case SceneStart.NotARaceScene:
+                errors.WriteLine($"\"{options.scene}\" is not a race scene; the race options need one of Game0 to Game3.");
+                return ExitCodes.Failed;
         }
         if (host is RaylibWindowHost window) return RunWindow(window, options, errors);
-        return RaceManager.instance is not null ? RunHeadlessRace(runtime, options, taps) : RunHeadless((HeadlessHost)host, options);
+        var headless = (HeadlessHost)host;
+        return start == SceneStart.Race ? RunHeadlessRace(headless, options, taps) : RunHeadless(headless, options);
     }
 
     // The window, or null after saying why none opens; headless, a host without one.
@@ -103,12 +92,10 @@ internal static class GameLauncher
         }
     }
 
-    // A headless race is a simulation: it reads the player's settings but writes nothing back to the save.
-    private static int RunHeadlessRace(Runtime runtime, LaunchOptions options, ScriptedInputBackend taps)
+    private static int RunHeadlessRace(HeadlessHost host, LaunchOptions options, ScriptedInputBackend taps)
     {
-        Prefs.Store = Prefs.Store.InMemoryCopy();
         var race = options.race with { timeLimit = options.secondsGiven ? options.seconds : RaceRunOptions.DefaultTimeLimit };
-        var result = new RaceSimulation(runtime, race, taps).Run();
+        var result = GameStart.RunRace(host, race, taps);
         Console.Out.Write(result.Report());
         Log.Info($"Headless race of \"{result.scene}\" done: {result.frames} frames, {result.simulatedSeconds:0.##} s, exit {result.exitCode}.");
         return result.exitCode;

@@ -1,5 +1,5 @@
 // Everything the command line decides about one run of the game.
-using Redline.Game.Simulation;
+using Redline.Game.Runs;
 
 namespace Redline.App;
 

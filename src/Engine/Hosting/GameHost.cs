@@ -16,6 +16,7 @@ namespace Redline.Engine.Hosting;
 public abstract class GameHost : IDisposable
 {
     private readonly Stopwatch _clock = new();
+    private float _frameTime;
     private bool _disposed;
 
     /// <param name="runtime">The runtime to tick.</param>
@@ -24,14 +25,18 @@ public abstract class GameHost : IDisposable
     protected GameHost(Runtime runtime, float frameTime, bool headless)
     {
         this.runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
-        this.frameTime = frameTime > 0f ? frameTime : 0f;
+        this.frameTime = frameTime;
         Application.isHeadless = headless;
     }
 
     public Runtime runtime { get; }
 
-    /// <summary>Seconds each frame claims to last; 0 when frames take the real time between them.</summary>
-    public float frameTime { get; }
+    /// <summary>Seconds each frame claims to last; 0 (or less, when set) has frames take the real time between them.</summary>
+    public float frameTime
+    {
+        get => _frameTime;
+        set => _frameTime = value > 0f ? value : 0f;
+    }
 
     /// <summary>Draws a finished frame.</summary>
     protected abstract IRenderBackend renderer { get; }

@@ -1,12 +1,8 @@
-// A headless runtime with the game's scenes and content, the way the app runs a race from the command line.
+// A headless host with the game installed, running races the way the app's headless race mode does.
 using Redline.Engine;
-using Redline.Engine.Audio;
+using Redline.Engine.Hosting;
 using Redline.Engine.Input;
-using Redline.Engine.Physics;
-using Redline.Engine.UI;
-using Redline.Game.Content;
-using Redline.Game.Scenes;
-using Redline.Game.Simulation;
+using Redline.Game.Runs;
 
 namespace Redline.Game.Tests.Simulation;
 
@@ -21,18 +17,20 @@ internal sealed class HeadlessRace : IDisposable
         runtime = new Runtime(seed);
         Prefs.Store = store ?? PreferenceStore.InMemory();
         Log.ConsoleEnabled = false;
-        runtime.AddModule(new InputSystem(taps));
-        runtime.AddModule(new EventSystem());
-        runtime.AddModule(new PhysicsWorld());
-        runtime.AddModule(new AudioSystem(new NullAudioBackend()));
-        GameScenes.Register();
-        ContentLibrary.Register();
+        host = new HeadlessHost(runtime, input: taps);
+        GameStart.Install(host);
     }
 
     public Runtime runtime { get; }
+    public HeadlessHost host { get; }
     public ScriptedInputBackend taps { get; } = new();
 
-    public RaceRunResult Run(RaceRunOptions options) => RaceSimulation.LoadAndRun(runtime, options, taps);
+    /// <summary>Opens the race scene and runs the race as the app's headless race mode does.</summary>
+    public RaceRunResult Run(RaceRunOptions options)
+    {
+        Assert.Equal(SceneStart.Race, GameStart.OpenScene(options.scene, options));
+        return GameStart.RunRace(host, options, taps);
+    }
 
     /// <summary>Runs one race in a runtime of its own.</summary>
     public static RaceRunResult Once(RaceRunOptions options, int seed = 7)

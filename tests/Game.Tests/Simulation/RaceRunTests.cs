@@ -1,7 +1,7 @@
 // Whole races run headless: every map in every race type ends for the player, the same seed repeats, and the exit codes.
 using Redline.Engine;
 using Redline.Game.Race;
-using Redline.Game.Simulation;
+using Redline.Game.Runs;
 using Redline.Vehicles;
 using RaceType = Redline.Game.Race.RaceManager.RaceType;
 
@@ -72,11 +72,10 @@ public sealed class RaceRunTests
     {
         using var race = new HeadlessRace();
         var options = new RaceRunOptions { scene = "Game0", opponents = 1, timeLimit = 15f };
-        RaceSession.Apply(options, Prefs.Store);
-        SceneManager.LoadScene(options.scene);
+        GameStart.OpenScene(options.scene, options);
         var screen = new GameObject("Tap To Start").AddComponent<TapToStart>();
 
-        new RaceSimulation(race.runtime, options, race.taps).Run();
+        GameStart.RunRace(race.host, options, race.taps);
 
         Assert.Equal(1, screen.taps);
         Assert.True(RaceManager.instance!.raceStarted);
@@ -87,10 +86,10 @@ public sealed class RaceRunTests
     {
         using var race = new HeadlessRace();
         var options = new RaceRunOptions { scene = "Game0", opponents = 1, timeLimit = 15f };
-        SceneManager.LoadScene(options.scene);
+        GameStart.OpenScene(options.scene, options);
         new GameObject("Tap To Start").AddComponent<TapToStart>();
 
-        var result = new RaceSimulation(race.runtime, options, taps: null).Run();
+        var result = GameStart.RunRace(race.host, options, taps: null);
 
         Assert.Equal(1, result.exitCode);
         Assert.Contains("frozen", result.problem);

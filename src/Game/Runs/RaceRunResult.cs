@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using Redline.Game.Race;
 
-namespace Redline.Game.Simulation;
+namespace Redline.Game.Runs;
 
 /// <summary>How a racer's race stood when the run ended.</summary>
 public enum RacerOutcome

@@ -8,7 +8,7 @@ using Redline.Game.Progress;
 using Redline.Game.Race;
 using RaceType = Redline.Game.Race.RaceManager.RaceType;
 
-namespace Redline.Game.Simulation;
+namespace Redline.Game.Runs;
 
 /// <summary>
 /// The headless race: ticks the runtime with a fixed frame time, taps past a start screen,
@@ -24,7 +24,7 @@ public sealed class RaceSimulation
     /// <summary>Racing time after the start from which on allocations are counted, seconds: the pack has spread out by then.</summary>
     private const float MeasureAfter = 20f;
 
-    private readonly Runtime _runtime;
+    private readonly HeadlessHost _host;
     private readonly RaceRunOptions _options;
     private readonly ScriptedInputBackend? _taps;
     private readonly List<RacerLog> _logs = new();
@@ -37,33 +37,21 @@ public sealed class RaceSimulation
     private long _measureStart;
     private int _measureFrom = -1;
 
-    /// <param name="runtime">The runtime holding the loaded race scene.</param>
+    /// <param name="host">The host of the runtime holding the loaded race scene; the run sets its frame time.</param>
     /// <param name="options">The run's time limit, frame time and autopilot.</param>
     /// <param name="taps">Input the run taps a start screen with; without it a frozen start ends the run.</param>
-    public RaceSimulation(Runtime runtime, RaceRunOptions options, ScriptedInputBackend? taps)
+    public RaceSimulation(HeadlessHost host, RaceRunOptions options, ScriptedInputBackend? taps)
     {
-        _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+        _host = host ?? throw new ArgumentNullException(nameof(host));
         _options = options ?? throw new ArgumentNullException(nameof(options));
         _taps = taps;
-    }
-
-    /// <summary>
-    /// Writes the options into the store's session values, loads the race scene, puts the
-    /// harness in it and runs the race. The runtime must have the game's scenes and content registered.
-    /// </summary>
-    public static RaceRunResult LoadAndRun(Runtime runtime, RaceRunOptions options, ScriptedInputBackend? taps)
-    {
-        RaceSession.Apply(options, Prefs.Store);
-        SceneManager.LoadScene(options.scene);
-        RaceHarness.AddTo(options.autopilot);
-        return new RaceSimulation(runtime, options, taps).Run();
     }
 
     /// <summary>Runs the race scene that is loaded now.</summary>
     public RaceRunResult Run()
     {
         _race = RaceManager.instance ?? throw new InvalidOperationException($"The scene \"{SceneManager.GetActiveScene().name}\" has no race controller.");
-        var host = new HeadlessHost(_runtime, _options.frameTime);
+        _host.frameTime = _options.frameTime;
         string? problem = null;
         var clock = Stopwatch.StartNew();
         while (!PlayerRaceOver() && Time.unscaledTime < _options.timeLimit)
@@ -74,7 +62,7 @@ public sealed class RaceSimulation
                 break;
             }
             // One frame at a time, so the run can look at the race between frames.
-            host.Run(_options.frameTime);
+            _host.RunFrames(1);
             _frames++;
             Sample();
             if (Application.isQuitting || _race.destroyed) break;

@@ -2,7 +2,7 @@
 using Redline.Engine;
 using Redline.Game.Progress;
 
-namespace Redline.Game.Simulation;
+namespace Redline.Game.Runs;
 
 /// <summary>
 /// Watches one racer frame by frame. Laps are timed from the moments its lap number goes up

@@ -4,7 +4,7 @@ using Redline.Engine.Rendering;
 using Redline.Game.Progress;
 using Redline.Vehicles;
 
-namespace Redline.Game.Simulation;
+namespace Redline.Game.Runs;
 
 /// <summary>
 /// Put into a race scene opened from the command line. It points the main camera's chase camera

@@ -1,7 +1,7 @@
 // What a race run from the command line asks for: the scene, the race's settings and how long to let it go.
 using Redline.Game.Race;
 
-namespace Redline.Game.Simulation;
+namespace Redline.Game.Runs;
 
 /// <summary>
 /// The settings of a race started without the menu. Every setting left null keeps what the

@@ -2,7 +2,7 @@
 using Redline.Engine;
 using Redline.Game.Content.Cars;
 
-namespace Redline.Game.Simulation;
+namespace Redline.Game.Runs;
 
 /// <summary>
 /// Writes race settings under the keys the menu writes ("CurrentCar", "Lap", "Opponents") and
