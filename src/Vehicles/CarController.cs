@@ -155,11 +155,6 @@ public sealed class CarController : Behaviour
         _powertrain = new Powertrain(gears);
     }
 
-    protected override void Start()
-    {
-        if (CompareTag("Player")) nitroCapacity = Prefs.GetInt("Car" + Prefs.GetInt("CurrentCar", 0) + "nit", 50);
-    }
-
     /// <summary>Puts the car at a pose, standing still, set to drive forwards with the wheels straight.</summary>
     public void PlaceAt(Vector3 position, Quaternion rotation)
     {

@@ -7,8 +7,8 @@ namespace Redline.Vehicles;
 
 /// <summary>
 /// Hold buttons that drive the player's car with the mouse or a finger, alongside the keyboard.
-/// With "AutoGas" set to 1 when it starts, the gas button is hidden, the handbrake button takes
-/// its place and the car is on full throttle whenever the brake is not held. While tilt steering
+/// With <see cref="autoGas"/> set when it starts, the gas button is hidden, the handbrake button
+/// takes its place and the car is on full throttle whenever the brake is not held. While tilt steering
 /// is on, the left and right buttons are hidden and tilting steers.
 /// </summary>
 public sealed class DrivingButtons : Behaviour
@@ -23,15 +23,12 @@ public sealed class DrivingButtons : Behaviour
     public HoldButton? handbrakeButton;
     public HoldButton? nitroButton;
 
-    private bool _autoGas;
-
-    /// <summary>True when "AutoGas" was 1 at start.</summary>
-    public bool autoGas => _autoGas;
+    /// <summary>Automatic throttle: the game's setting, handed in before the buttons start.</summary>
+    public bool autoGas;
 
     protected override void Start()
     {
-        _autoGas = Prefs.GetInt("AutoGas", 0) == 1;
-        if (_autoGas && gasButton is not null) gasButton.gameObject.SetActive(false);
+        if (autoGas && gasButton is not null) gasButton.gameObject.SetActive(false);
     }
 
     protected override void Update()
@@ -39,7 +36,7 @@ public sealed class DrivingButtons : Behaviour
         var tilt = VehicleSettings.useAccelerometerForSteering;
         SetShown(leftButton, !tilt);
         SetShown(rightButton, !tilt);
-        if (_autoGas && gasButton is not null && handbrakeButton is not null)
+        if (autoGas && gasButton is not null && handbrakeButton is not null)
         {
             var from = gasButton.GetComponent<RectTransform>();
             var to = handbrakeButton.GetComponent<RectTransform>();
@@ -55,7 +52,7 @@ public sealed class DrivingButtons : Behaviour
         car ??= GameObject.FindWithTag("Player")?.GetComponent<CarController>();
         if (car is null) return;
         var brake = Held(brakeButton);
-        var gas = _autoGas ? 1f - brake : Held(gasButton);
+        var gas = autoGas ? 1f - brake : Held(gasButton);
         var steer = tilt ? 0f : Held(rightButton) - Held(leftButton);
         car.SetButtonInput(new ButtonInput(gas, brake, steer, Held(handbrakeButton), nitroButton is { pressed: true }));
     }

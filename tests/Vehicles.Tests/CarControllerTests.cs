@@ -213,21 +213,4 @@ public class CarControllerTests
         Assert.True(first.speed > 40f);
         Assert.Equal(0f, second.speed);
     }
-
-    [Theory]
-    [InlineData(3, 75, 75f)]
-    [InlineData(0, null, 50f)]
-    public void PlayersCarTakesItsNitroCapacityFromTheStore(int currentCar, int? stored, float expected)
-    {
-        using var world = new DrivingWorld();
-        Prefs.SetInt("CurrentCar", currentCar);
-        if (stored is { } value) Prefs.SetInt("Car" + currentCar + "nit", value);
-        var car = world.Car(new Vector3(0f, 0.1f, 0f));
-        car.tag = "Player";
-        car.nitroCapacity = 10f;
-
-        world.Run(0.1f);
-
-        Assert.Equal(expected, car.nitroCapacity);
-    }
 }

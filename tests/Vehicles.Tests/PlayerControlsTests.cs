@@ -123,9 +123,9 @@ public class PlayerControlsTests
     public void AutoGasHidesTheGasButtonAndDrivesUntilTheBrakeIsHeld()
     {
         using var world = new DrivingWorld();
-        Prefs.SetInt("AutoGas", 1);
         var car = world.Car(new Vector3(0f, 0.1f, 0f));
         var buttons = DrivingButtons.Create(car);
+        buttons.autoGas = true;
         var gasPlace = buttons.gasButton!.GetComponent<RectTransform>()!.anchoredPosition;
 
         world.Run(0.5f);

@@ -6,8 +6,6 @@ namespace Redline.Game.Frontend;
 /// <summary>The player's currency and unlock flags, kept in the preference store.</summary>
 public static class PlayerData
 {
-    private const string CurrencyKey = "Currency";
-
     /// <summary>The balance of a new player.</summary>
     public static int startingCurrency = 10000;
 
@@ -17,9 +15,9 @@ public static class PlayerData
     /// <summary>Reads the stored balance; a new player gets <see cref="startingCurrency"/>, which is stored.</summary>
     public static void LoadCurrency()
     {
-        if (Prefs.HasKey(CurrencyKey))
+        if (SaveKeys.Currency.exists)
         {
-            currency = Prefs.GetInt(CurrencyKey);
+            currency = SaveKeys.Currency.Get();
             return;
         }
         currency = startingCurrency;
@@ -27,7 +25,7 @@ public static class PlayerData
     }
 
     /// <summary>Stores the balance.</summary>
-    public static void SaveCurrency() => Prefs.SetInt(CurrencyKey, currency);
+    public static void SaveCurrency() => SaveKeys.Currency.Set(currency);
 
     /// <summary>Adds to the balance and stores it.</summary>
     public static void AddCurrency(int amount)

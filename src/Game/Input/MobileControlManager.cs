@@ -1,5 +1,6 @@
 // Chooses touch buttons or tilt for steering from the saved setting and shows the matching control panel.
 using Redline.Engine;
+using Redline.Game.Frontend;
 
 namespace Redline.Game.Input;
 
@@ -9,7 +10,6 @@ namespace Redline.Game.Input;
 /// </summary>
 public sealed class MobileControlManager : Behaviour
 {
-    private const string ControlTypeKey = "MobileControlType";
 
     /// <summary>The live manager of the current race scene.</summary>
     public static MobileControlManager? instance;
@@ -23,7 +23,7 @@ public sealed class MobileControlManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        if (!Prefs.HasKey(ControlTypeKey)) Prefs.SetString(ControlTypeKey, "Touch");
+        if (!SaveKeys.MobileControlType.exists) SaveKeys.MobileControlType.Set("Touch");
     }
 
     protected override void OnDestroy()
@@ -34,7 +34,7 @@ public sealed class MobileControlManager : Behaviour
     /// <summary>Shows the panel of the stored control type and sets <paramref name="control"/>'s steering to match; unknown types change nothing.</summary>
     public void UpdateControls(PlayerControl? control)
     {
-        switch (Prefs.GetString(ControlTypeKey, ""))
+        switch (SaveKeys.MobileControlType.Get())
         {
             case "Touch":
                 touchPanel?.SetActive(true);

@@ -6,6 +6,7 @@ using Redline.Game.KitVehicle;
 using Redline.Game.Progress;
 using Redline.Game.Race;
 using EngineInput = Redline.Engine.Input.Input;
+using Redline.Game.Frontend;
 
 namespace Redline.Game.Input;
 
@@ -63,7 +64,7 @@ public sealed class PlayerControl : Behaviour
             MobileControlManager.instance?.UpdateControls(this);
             FindControls();
         }
-        autoAcceleration = Prefs.GetString("AutoAcceleration", "") == "True";
+        autoAcceleration = SaveKeys.AutoAcceleration.Get() == "True";
     }
 
     protected override void Update()

@@ -3,7 +3,6 @@ using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Audio;
 using Redline.Engine.Physics;
-using Redline.Game.Race;
 
 namespace Redline.Game.KitVehicle;
 
@@ -201,8 +200,6 @@ public sealed class Car_Controller : Behaviour
         KitEffects.SetUpLoop(nitroAudioSource, nitroSound, play: false);
         brakelightGroup?.SetActive(false);
         nitroGroup?.SetActive(false);
-        // In a race the car waits for the start.
-        if (controllable && RaceManager.instance is not null) controllable = false;
     }
 
     protected override void Update() => ShiftGears();

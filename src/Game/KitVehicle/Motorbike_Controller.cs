@@ -3,7 +3,6 @@ using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Audio;
 using Redline.Engine.Physics;
-using Redline.Game.Race;
 
 namespace Redline.Game.KitVehicle;
 
@@ -202,8 +201,6 @@ public sealed class Motorbike_Controller : Behaviour
         KitEffects.SetUpLoop(nitroAudioSource, nitroSound, play: false);
         brakelightGroup?.SetActive(false);
         nitroGroup?.SetActive(false);
-        // In a race the motorbike waits for the start.
-        if (controllable && RaceManager.instance is not null) controllable = false;
         if (chassis is not null) chassis.name = "Chassis";
     }
 

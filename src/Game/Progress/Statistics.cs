@@ -6,6 +6,7 @@ using Redline.Game.KitVehicle;
 using Redline.Game.Race;
 using Redline.Vehicles;
 using RaceType = Redline.Game.Race.RaceManager.RaceType;
+using Redline.Game.Frontend;
 
 namespace Redline.Game.Progress;
 
@@ -280,10 +281,10 @@ public sealed class Statistics : Behaviour
         // 0 stored means no record, so only a real, positive lap can become one.
         if (!(lapTime > 0f)) return;
         var scene = SceneManager.GetActiveScene().name;
-        var stored = Prefs.GetFloat("BestTimeFloat" + scene, 0f);
+        var stored = SaveKeys.BestTimeFloat(scene).Get();
         if (stored != 0f && !(stored > lapTime)) return;
-        Prefs.SetString("BestTime" + scene, RaceManager.FormatTime(lapTime));
-        Prefs.SetFloat("BestTimeFloat" + scene, lapTime);
+        SaveKeys.BestTime(scene).Set(RaceManager.FormatTime(lapTime));
+        SaveKeys.BestTimeFloat(scene).Set(lapTime);
         Prefs.Save();
         if (RaceManager.instance is { showRaceInfoMessages: true })
         {

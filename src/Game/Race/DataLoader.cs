@@ -1,5 +1,6 @@
 // Optional race settings from the store, for races set up other than through the menu.
 using Redline.Engine;
+using Redline.Game.Frontend;
 
 namespace Redline.Game.Race;
 
@@ -14,29 +15,29 @@ public sealed class DataLoader : Behaviour
     {
         var race = RaceManager.instance;
         if (race is null) return;
-        if (Prefs.HasKey("PlayerVehicle"))
+        if (SaveKeys.PlayerVehicle.exists)
         {
-            var vehicle = Prefs.GetString("PlayerVehicle");
+            var vehicle = SaveKeys.PlayerVehicle.Get();
             Log.Info("Loading Player Vehicle : " + vehicle);
             race.playerCar = Resources.Load<GameObject>(ResourceFolder + vehicle);
         }
-        if (Prefs.HasKey("PlayerName"))
+        if (SaveKeys.PlayerName.exists)
         {
-            var playerName = Prefs.GetString("PlayerName");
+            var playerName = SaveKeys.PlayerName.Get();
             if (playerName.Length > 0)
             {
                 Log.Info("Loading Player Name : " + playerName);
                 race.playerName = playerName;
             }
         }
-        if (Prefs.HasKey("Laps"))
+        if (SaveKeys.Laps.exists)
         {
-            var laps = Prefs.GetInt("Laps");
+            var laps = SaveKeys.Laps.Get();
             Log.Info("Loading Laps : " + laps);
             race.totalLaps = laps;
         }
-        race.totalRacers = Prefs.GetInt("Opponents", 0) + 1;
-        if (Prefs.HasKey("RaceType")) LoadRaceType(race, Prefs.GetString("RaceType"));
+        race.totalRacers = SaveKeys.Opponents.Get(SaveKeys.OpponentsInDataLoader) + 1;
+        if (SaveKeys.RaceType.exists) LoadRaceType(race, SaveKeys.RaceType.Get());
     }
 
     private static void LoadRaceType(RaceManager race, string stored)

@@ -11,6 +11,7 @@ using Redline.Game.KitVehicle;
 using Redline.Game.Progress;
 using Redline.Vehicles;
 using EngineInput = Redline.Engine.Input.Input;
+using Redline.Game.Frontend;
 
 namespace Redline.Game.Race;
 
@@ -154,7 +155,7 @@ public sealed partial class RaceManager
         RaceUI.instance?.HandlePanelActivation();
         GameObject.Find("Minimap_Camera")?.SetActive(false);
         if (rank >= 1 && raceRewards.Count >= rank) PayReward(raceRewards[rank - 1].currency);
-        if (rank == 1) Prefs.SetInt("Map" + SceneManager.GetActiveScene().buildIndex + "Won", 1);
+        if (rank == 1) SaveKeys.MapWon(SceneManager.GetActiveScene().buildIndex).Set();
     }
 
     private void PayReward(int currency)
@@ -164,8 +165,8 @@ public sealed partial class RaceManager
         Log.Info("totalRacers: " + totalRacers);
         Log.Info("reward: " + reward.ToString(CultureInfo.InvariantCulture));
         // A long career must not wrap the balance round to a debt.
-        var money = (long)Prefs.GetInt("Money", 0) + (int)reward;
-        Prefs.SetInt("Money", (int)Math.Clamp(money, int.MinValue, int.MaxValue));
+        var money = (long)SaveKeys.Money.Get(SaveKeys.MoneyInRace) + (int)reward;
+        SaveKeys.Money.Set((int)Math.Clamp(money, int.MinValue, int.MaxValue));
         RaceUI.instance?.SetRewardText(reward.ToString("N0", CultureInfo.InvariantCulture));
     }
 

@@ -1,6 +1,7 @@
 // Filling the grid: the player's slot, copies of the player's and opponents' cars, names, tags and handicaps.
 using Redline.Engine;
 using Redline.Engine.Rendering;
+using Redline.Game.KitVehicle;
 using Redline.Game.Progress;
 using Redline.Vehicles;
 using Random = Redline.Engine.Random;
@@ -34,9 +35,17 @@ public sealed partial class RaceManager
             if (k == playerStartRank - 1) SpawnPlayer(slot);
             else if (opponentCars.Count > 0) SpawnOpponent(slot);
         }
+        HoldKitVehicles();
         RankManager.instance?.RefreshRacerCount();
         StartCoroutine(Countdown(countdownDelay));
         SetRacerPreferences();
+    }
+
+    // In a race the kit's own vehicles wait for the start, which lets them go.
+    private static void HoldKitVehicles()
+    {
+        foreach (var car in FindObjectsOfType<Car_Controller>()) car.controllable = false;
+        foreach (var bike in FindObjectsOfType<Motorbike_Controller>()) bike.controllable = false;
     }
 
     private void SpawnPlayer(Transform slot)

@@ -2,6 +2,7 @@
 using Redline.Engine;
 using Redline.Engine.Rendering;
 using Redline.Game.Progress;
+using Redline.Game.Frontend;
 
 namespace Redline.Game.Race;
 
@@ -168,12 +169,12 @@ public sealed partial class RaceManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        var carIndex = Prefs.GetInt("CurrentCar", 0);
+        var carIndex = SaveKeys.CurrentCar.Get();
         playerCar = CarTemplate(carIndex);
-        playerName = Prefs.GetString("username", "You");
-        totalRacers = Prefs.GetInt("Opponents", 3) + 1;
-        totalLaps = Prefs.GetInt("Lap", 2);
-        playerPower = Prefs.GetInt("Car" + Prefs.GetInt("CurrentCar", 0) + "pow", 0);
+        playerName = SaveKeys.Username.Get(SaveKeys.UsernameInRace);
+        totalRacers = SaveKeys.Opponents.Get(SaveKeys.OpponentsInRace) + 1;
+        totalLaps = SaveKeys.Lap.Get(SaveKeys.LapInRace);
+        playerPower = SaveKeys.CarPower(carIndex).Get();
         if (!loadRacePreferences) return;
         var loader = FindObjectOfType<DataLoader>();
         if (loader is not null) loader.LoadRacePreferences();

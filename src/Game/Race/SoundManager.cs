@@ -2,6 +2,7 @@
 using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Audio;
+using Redline.Game.Frontend;
 
 namespace Redline.Game.Race;
 
@@ -72,7 +73,7 @@ public sealed class SoundManager : Behaviour
     }
 
     /// <summary>Master volume from the "Sound" setting (1 on, 0 off); full volume without the key.</summary>
-    public void SetVolume() => AudioListener.volume = Prefs.HasKey("Sound") ? Prefs.GetInt("Sound") : 1f;
+    public void SetVolume() => AudioListener.volume = SaveKeys.Sound.Get(SaveKeys.SoundDefault);
 
     /// <summary>Plays every table entry named <paramref name="name"/> once, without position when <paramref name="sound2D"/>, else at this object.</summary>
     public void PlaySound(string name, bool sound2D)

@@ -4,6 +4,7 @@ using Redline.Engine;
 using Redline.Engine.Audio;
 using Redline.Engine.Physics;
 using Redline.Engine.Rendering;
+using Redline.Game.Frontend;
 using Redline.Game.KitVehicle;
 using Redline.Vehicles;
 
@@ -50,6 +51,8 @@ public static class ProvingGroundScene
         camera.AddComponent<ChaseCamera>().SetTarget(player);
 
         var buttons = DrivingButtons.Create(player.GetComponent<CarController>());
+        buttons.autoGas = SaveKeys.AutoGas.Get(SaveKeys.AutoGasDefault) == 1;
+        player.AddComponent<SavedNitroCapacity>();
         var controls = new GameObject("ProvingGround");
         var switcher = controls.AddComponent<ProvingGroundVehicles>();
         switcher.car = player;

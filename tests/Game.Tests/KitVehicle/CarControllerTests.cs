@@ -279,20 +279,6 @@ public class CarControllerTests
         Assert.True(Vector3.Distance(start, car.transform.position) < 0.01f);
     }
 
-    [Fact]
-    public void In_a_race_a_controllable_car_waits_for_the_start()
-    {
-        using var world = new KitWorld();
-        var holder = new GameObject("Race");
-        holder.SetActive(false);
-        RaceManager.instance = holder.AddComponent<RaceManager>();
-        var car = world.Car(controllable: true);
-
-        world.Frame();
-
-        Assert.False(car.controllable);
-    }
-
     [Theory]
     [InlineData(5f, 0)]
     [InlineData(5.1f, 1)]

@@ -55,6 +55,21 @@ public sealed class RaceRunTests
         Assert.Equal(first.frames, second.frames);
     }
 
+    [Theory]
+    [InlineData(null, null, 2, 3)]
+    [InlineData(3, 1, 3, 2)]
+    public void ARaceOpenedWithoutTheMenuRacesAsTheMenuWouldHandItOver(int? savedLaps, int? savedOpponents, int laps, int racers)
+    {
+        var saved = PreferenceStore.InMemory();
+        if (savedLaps is { } l) saved.SetInt("Lap", l);
+        if (savedOpponents is { } o) saved.SetInt("Opponents", o);
+        using var race = new HeadlessRace(store: saved);
+
+        var result = race.Run(new RaceRunOptions { scene = "Game0", timeLimit = 1f });
+
+        Assert.Equal((laps, racers), (result.laps, result.racers.Count));
+    }
+
     [Fact]
     public void ARaceStillRunningAtTheTimeLimitExitsOne()
     {

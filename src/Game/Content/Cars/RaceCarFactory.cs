@@ -3,6 +3,7 @@ using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Physics;
 using Redline.Engine.Rendering;
+using Redline.Game.Frontend;
 using Redline.Game.Progress;
 using Redline.Vehicles;
 
@@ -19,12 +20,13 @@ public static class RaceCarFactory
     /// <summary>Name of the child that carries the hull collider.</summary>
     public const string HullName = "Hull";
 
-    /// <summary>A player car template, tagged "Player".</summary>
+    /// <summary>A player car template, tagged "Player", whose nitro tank follows the saved upgrades.</summary>
     public static GameObject BuildPlayer(CarEntry entry)
     {
         var car = Build(entry);
         car.tag = "Player";
         car.GetComponent<OpponentControl>()!.enabled = false;
+        car.AddComponent<SavedNitroCapacity>();
         return car;
     }
 
