@@ -3,6 +3,7 @@ using System.CommandLine;
 using Redline.Game.Content.Cars;
 using Redline.Game.Race;
 using Redline.Game.Runs;
+using Redline.Game.Scenes;
 
 namespace Redline.App;
 
@@ -89,6 +90,12 @@ internal static class AppCommand
         {
             if (ParseRaceType(r.GetValueOrDefault<string?>()) is null)
                 r.AddError($"--race-type must be one of {raceTypes}.");
+        });
+        scene.Validators.Add(r =>
+        {
+            var name = r.GetValueOrDefault<string?>();
+            if (!GameScenes.Names.Contains(name))
+                r.AddError($"There is no scene named \"{name}\"; --scene takes one of {string.Join(", ", GameScenes.Names)}.");
         });
         dataDir.Validators.Add(r =>
         {

@@ -35,6 +35,12 @@ internal static class GameLauncher
             errors.WriteLine($"Redline cannot use its data folder: {e.Message}");
             return ExitCodes.Failed;
         }
+        using var folderLock = DataFolderLock.TryTake(DataPaths.Folder);
+        if (folderLock is null)
+        {
+            errors.WriteLine($"Another Redline is running with the data folder '{DataPaths.Folder}'; close it first, or pass another --data-dir.");
+            return ExitCodes.Failed;
+        }
         Log.OpenFile(DataPaths.LogFile);
         try
         {

@@ -34,6 +34,19 @@ internal static class AppProcess
     /// <summary>Runs the app with DISPLAY set to <paramref name="display"/> (removed when null) and no Wayland display.</summary>
     public static AppRun RunWithDisplay(string? display, params string[] args) => Start(useXvfb: false, display: display ?? "", args);
 
+    /// <summary>
+    /// Runs the app headless as a user without root's power to read any file: as "nobody"
+    /// through setpriv when the tests run as root, else as the current user.
+    /// </summary>
+    public static AppRun RunUnprivileged(params string[] args)
+    {
+        if (Environment.UserName != "root") return Run(window: false, args);
+        var start = new ProcessStartInfo("setpriv") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet", AppPath }.Concat(args)) start.ArgumentList.Add(a);
+        start.Environment["HOME"] = Path.GetTempPath();
+        return Finish(start, args);
+    }
+
     private static AppRun Start(bool useXvfb, string? display, string[] args)
     {
         // xvfb-run -a can pick a display number another starting server takes a moment later.
@@ -79,6 +92,11 @@ internal static class AppProcess
             else start.Environment["DISPLAY"] = display;
         }
 
+        return Finish(start, args);
+    }
+
+    private static AppRun Finish(ProcessStartInfo start, string[] args)
+    {
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

@@ -28,4 +28,37 @@ public sealed class SavedGameTests
         Assert.Equal(4321, saved.RootElement.GetProperty("Money").GetProperty("int").GetInt32());
         Assert.Equal("Ana", saved.RootElement.GetProperty("username").GetProperty("string").GetString());
     }
+
+    [Fact]
+    public void ASecondGameOnTheSameDataFolderSaysSoAndExitsOne()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("prefs.json"), "{\"Money\":{\"int\":12}}");
+        using var runningGame = new FileStream(folder.File("redline.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+
+        var second = AppProcess.Run(window: false, "--headless", "--seconds", "0.1", "--data-dir", folder.path);
+
+        Assert.Equal(1, second.exitCode);
+        var line = Assert.Single(second.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(folder.path, line);
+        Assert.Equal(new[] { "prefs.json", "redline.lock" }, Directory.GetFiles(folder.path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void ASaveThisUserMayNotReadIsLeftAsItIsAndTheRunSavesNothing()
+    {
+        using var folder = new TempFolder();
+        File.SetUnixFileMode(folder.path, (UnixFileMode)0b111_111_111);
+        const string save = "{\"Money\":{\"int\":12}}";
+        File.WriteAllText(folder.File("prefs.json"), save);
+        File.SetUnixFileMode(folder.File("prefs.json"), UnixFileMode.None);
+
+        var run = AppProcess.RunUnprivileged("--headless", "--seconds", "0.1", "--data-dir", folder.path);
+
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
+        Assert.Contains("cannot be read", run.stderr);
+        Assert.Equal(save, File.ReadAllText(folder.File("prefs.json")));
+        Assert.Equal(new[] { "prefs.json", "redline.lock", "redline.log" }, Directory.GetFiles(folder.path).Select(Path.GetFileName).Order());
+    }
 }

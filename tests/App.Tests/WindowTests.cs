@@ -20,5 +20,7 @@ public sealed class WindowTests
         Assert.True(counts.Count > 200, $"only {counts.Count} distinct colours");
         Assert.True(counts.Values.Max() < image.pixels.Length * 0.9, "one colour covers nearly the whole frame");
         Assert.True(File.Exists(folder.File("redline.log")), "no log in the data folder");
+        // Without a sound card only the game's own one-line warning may reach stderr.
+        Assert.DoesNotContain("ALSA", run.stderr);
     }
 }

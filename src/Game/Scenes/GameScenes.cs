@@ -10,15 +10,23 @@ public static class GameScenes
     /// <summary>Build index 0, opened at start-up.</summary>
     public const string Menu = "Menu";
 
+    private static readonly (string name, Action<Scene> build)[] buildList =
+    [
+        (Menu, DemoScene.Build),
+        (Game0Scene.map.sceneName, Game0Scene.Build),
+        (Game1Scene.map.sceneName, Game1Scene.Build),
+        (Game2Scene.map.sceneName, Game2Scene.Build),
+        (Game3Scene.map.sceneName, Game3Scene.Build),
+        (ProvingGroundScene.Name, ProvingGroundScene.Build),
+    ];
+
+    /// <summary>The scene names in build order.</summary>
+    public static IEnumerable<string> Names => buildList.Select(s => s.name);
+
     /// <summary>Registers the scenes with the current runtime.</summary>
     public static void Register()
     {
-        Add(Menu, DemoScene.Build);
-        Add(Game0Scene.map.sceneName, Game0Scene.Build);
-        Add(Game1Scene.map.sceneName, Game1Scene.Build);
-        Add(Game2Scene.map.sceneName, Game2Scene.Build);
-        Add(Game3Scene.map.sceneName, Game3Scene.Build);
-        Add(ProvingGroundScene.Name, ProvingGroundScene.Build);
+        foreach (var (name, build) in buildList) Add(name, build);
     }
 
     // Every scene starts from the default lighting, whatever the previous one set.
