@@ -59,15 +59,31 @@ public sealed class Text : Graphic
         // Extra line spacing is shared above and below each line's glyphs.
         top -= (lineHeight - _layout.size) * 0.5f;
         var pixelSize = _layout.size * scale;
+        var effect = GetComponent<Shadow>();
+        if (effect is { isActiveAndEnabled: false }) effect = null;
         var x = 0f;
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
             x = LineLeft(rect, line.width);
             var at = Vector2.Transform(new Vector2(x, top - i * lineHeight), toScreen);
-            if (line.length > 0) painter.DrawText(value, line.start, line.length, at, pixelSize, rotation, fontStyle, colour);
+            if (line.length == 0) continue;
+            if (effect is not null) PaintEffect(painter, effect, toScreen, value, line, at, pixelSize, rotation, colour.a);
+            painter.DrawText(value, line.start, line.length, at, pixelSize, rotation, fontStyle, colour);
         }
         if (caretVisible && lines.Count > 0) PaintCaret(painter, toScreen, x + lines[^1].width, top - (lines.Count - 1) * lineHeight, colour);
+    }
+
+    private void PaintEffect(IUiPainter painter, Shadow effect, in Matrix3x2 toScreen, string value, TextLine line, Vector2 at, float pixelSize, float rotation, float alpha)
+    {
+        var shade = effect.effectColor;
+        shade = shade.WithAlpha(shade.a * alpha);
+        if (shade.a <= 0f) return;
+        for (var c = 0; c < effect.copies; c++)
+        {
+            var offset = Vector2.TransformNormal(effect.Offset(c), toScreen);
+            painter.DrawText(value, line.start, line.length, at + offset, pixelSize, rotation, fontStyle, shade);
+        }
     }
 
     private float LineLeft(Rect rect, float width) => alignment switch

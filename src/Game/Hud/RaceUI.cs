@@ -1,19 +1,25 @@
-// The race HUD's state that race rules drive: which panel shows, the countdown, race messages and the reward line.
+// The race HUD: the three race panels, fades, race messages, the speedometer and the reward line; the race-type texts and standings live in the partial files beside it.
 using System.Collections;
 using Redline.Engine;
 using Redline.Engine.UI;
+using Redline.Game.Progress;
 using Redline.Game.Race;
+using Redline.Vehicles;
 
 namespace Redline.Game.Hud;
 
 /// <summary>
 /// The race scene's head-up display. Race rules reach it through <see cref="instance"/>; it reads
-/// the race state and changes it only through <see cref="PauseResume"/>. Labels are optional.
+/// the race state and changes it only through <see cref="PauseResume"/>. Every label is optional;
+/// the three panels are not.
 /// </summary>
-public sealed class RaceUI : Behaviour
+public sealed partial class RaceUI : Behaviour
 {
     /// <summary>The live HUD of the current race scene.</summary>
     public static RaceUI? instance;
+
+    /// <summary>The player's statistics, found by the tag "Player" once the car is on the grid.</summary>
+    public Statistics? player;
 
     /// <summary>The driving HUD.</summary>
     public GameObject? racePanel;
@@ -23,17 +29,69 @@ public sealed class RaceUI : Behaviour
     /// <summary>The results panel.</summary>
     public GameObject? raceCompletePanel;
 
+    public Text? rank;
+    public Text? lap;
+    public Text? currentLapTime;
+    public Text? previousLapTime;
+    public Text? bestLapTime;
+    public Text? totalTime;
+
     /// <summary>Start countdown, written by the race controller.</summary>
     public Text? countdown;
 
     /// <summary>The race message on screen; empty text means no message is showing.</summary>
     public Text? raceInfo;
 
+    public Text? wrongwayText;
+
     /// <summary>Reward line of the results panel.</summary>
     public Text? rewardText;
 
+    /// <summary>The standings rows, top row first.</summary>
+    public List<RaceStandings> raceStandings = new();
+
+    /// <summary>Colour of the player's line in the in-race list.</summary>
+    public Color highlightColor = new(0f, 1f, 0f, 1f);
+
+    public Color normalColor = new(1f, 1f, 1f, 1f);
+
+    public Text? currentSpeed;
+    public Text? currentGear;
+
+    /// <summary>Nitro gauge, filled 0..1.</summary>
+    public Image? nitroBar;
+
+    /// <summary>Speedometer needle, turned about the screen's normal.</summary>
+    public RectTransform? needle;
+
+    /// <summary>Needle angle at rest, degrees.</summary>
+    public float minNeedleAngle = -20f;
+
+    /// <summary>Needle angle at full scale, degrees; also the speed scale.</summary>
+    public float maxNeedleAngle = 220f;
+
+    public float rotationMultiplier = 0.85f;
+
+    /// <summary>The needle angle last worked out, degrees.</summary>
+    public float needleRotation;
+
+    /// <summary>Full-screen overlay faded away when the scene opens and back in before it is left.</summary>
+    public Image? screenFade;
+
+    /// <summary>Overlay alpha per second of game time.</summary>
+    public float fadeSpeed = 0.1f;
+
+    public bool fadeOnStart = true;
+    public bool fadeOnExit = true;
+
+    /// <summary>The scene <see cref="Exit"/> loads.</summary>
+    public string menuScene = "Menu";
+
     /// <summary>Messages waiting for the one on screen to go.</summary>
     public List<string> raceInfos = new();
+
+    private static readonly NumberTexts SpeedTexts = new(" kph");
+    private static readonly NumberTexts GearTexts = new("", lowest: -1);
 
     /// <summary>Whether the driving HUD is meant to be visible, as last decided from the race flags.</summary>
     public bool racePanelShown { get; private set; }
@@ -46,19 +104,81 @@ public sealed class RaceUI : Behaviour
 
     protected override void Awake() => instance = this;
 
-    protected override void Start() => InitializeUI();
+    protected override void Start()
+    {
+        InitializeUI();
+        InvokeRepeating(UpdateUI, 0f, 0.2f);
+        if (fadeOnStart && screenFade is not null) StartCoroutine(ScreenFadeOut(fadeSpeed));
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    /// <summary>Clears the labels the race writes into.</summary>
+    protected override void FixedUpdate()
+    {
+        if (player is not null)
+        {
+            VehicleGUI();
+            return;
+        }
+        player = GameObject.FindWithTag("Player")?.GetComponent<Statistics>();
+    }
+
+    /// <summary>Clears the standings and the labels the race writes into.</summary>
     public void InitializeUI()
     {
+        foreach (var row in raceStandings)
+        {
+            row.pos.text = "";
+            row.name.text = "";
+            row.time.text = "";
+            if (row.inRacePos is not null) row.inRacePos.text = "";
+        }
         if (raceInfo is not null) raceInfo.text = "";
         if (countdown is not null) countdown.text = "";
         if (rewardText is not null) rewardText.text = "";
+    }
+
+    /// <summary>The race-type texts and the standings; five times a second.</summary>
+    public void UpdateUI()
+    {
+        var race = RaceManager.instance;
+        if (player is null || race is null) return;
+        switch (race._raceType)
+        {
+            case RaceManager.RaceType.TimeTrial: TimeTrialUI(); break;
+            case RaceManager.RaceType.Checkpoints: CheckpointRaceUI(); break;
+            case RaceManager.RaceType.Elimination: EliminationRaceUI(); break;
+            default: DefaultUI(); break;
+        }
+        if (race.raceCompleted) UpdateEndRaceStandings();
+        else UpdateInRaceStandings();
+    }
+
+    /// <summary>Speed, gear, needle and nitro from the player's car; every physics step.</summary>
+    public void VehicleGUI()
+    {
+        var car = player?.GetComponent<CarController>();
+        var speed = car?.speed ?? 0f;
+        if (car is not null)
+        {
+            if (currentSpeed is not null) currentSpeed.text = SpeedTexts[Mathf.CeilToInt(speed)];
+            if (currentGear is not null) currentGear.text = GearTexts[car.currentGear];
+            if (nitroBar is not null) nitroBar.fillAmount = car.nitroAmount / 100f;
+        }
+        if (needle is null) return;
+        needleRotation = NeedleAngle(speed);
+        var euler = Quat.EulerAngles(needle.transform.localRotation);
+        needle.transform.localRotation = Quat.Euler(euler.X, euler.Y, -needleRotation);
+    }
+
+    /// <summary>The needle angle for a speed in km/h, held at full scale above it.</summary>
+    public float NeedleAngle(float speed)
+    {
+        var t = speed / maxNeedleAngle * rotationMultiplier;
+        return Mathf.Lerp(minNeedleAngle, maxNeedleAngle, t);
     }
 
     /// <summary>Shows the panel that fits the race state: replay or knockout hide all, a finished race shows results, else pause or driving.</summary>
@@ -118,4 +238,50 @@ public sealed class RaceUI : Behaviour
 
     /// <summary>Asks the race controller to toggle the pause.</summary>
     public void PauseResume() => RaceManager.instance?.PauseRace();
+
+    /// <summary>Reloads this race scene, after the closing fade.</summary>
+    public void Restart() => Leave(SceneManager.GetActiveScene().name);
+
+    /// <summary>Loads <see cref="menuScene"/>, after the closing fade.</summary>
+    public void Exit() => Leave(menuScene);
+
+    // Un-pausing first gives the fade game time to run in.
+    private void Leave(string scene)
+    {
+        if (RaceManager.instance is { racePaused: true }) PauseResume();
+        if (fadeOnExit && screenFade is not null) StartCoroutine(ScreenFadeIn(fadeSpeed * 2f, scene));
+        else SceneManager.LoadScene(scene);
+    }
+
+    /// <summary>Makes the "Pause_UI" button toggle the pause.</summary>
+    public void MobileUI() => GameObject.Find("Pause_UI")?.GetComponent<Button>()?.onClick.AddListener(PauseResume);
+
+    /// <summary>Fades the overlay from opaque to clear at <paramref name="speed"/> alpha per second.</summary>
+    public IEnumerator ScreenFadeOut(float speed)
+    {
+        var fade = screenFade!;
+        var alpha = 1f;
+        fade.color = fade.color.WithAlpha(alpha);
+        while (alpha > 0f)
+        {
+            alpha -= Time.deltaTime * speed;
+            fade.color = fade.color.WithAlpha(alpha);
+            yield return null;
+        }
+    }
+
+    /// <summary>Fades the overlay in from clear, then loads <paramref name="scene"/>.</summary>
+    public IEnumerator ScreenFadeIn(float speed, string scene)
+    {
+        var fade = screenFade!;
+        var alpha = 0f;
+        fade.color = fade.color.WithAlpha(alpha);
+        while (alpha < 1f)
+        {
+            alpha += Time.deltaTime * speed;
+            fade.color = fade.color.WithAlpha(alpha);
+            yield return null;
+            if (alpha >= 1f) SceneManager.LoadScene(scene);
+        }
+    }
 }

@@ -364,9 +364,12 @@ public sealed class Statistics : Behaviour
             speedRecord += taken;
             if (!isPlayer) return;
             SoundManager.instance?.PlaySound("checkpoint", true);
-            if (race.showRaceInfoMessages) RaceUI.instance?.ShowRaceInfo("+ " + taken + " mph", 1f);
+            if (race.showRaceInfoMessages) RaceUI.instance?.ShowRaceInfo("+ " + taken + " " + speedUnit, 1f);
         }
     }
+
+    /// <summary>The unit this racer's speeds are read in: "kph" for a car of the vehicle package, "mph" for a kit vehicle.</summary>
+    public string speedUnit => GetComponent<CarController>() is not null ? "kph" : "mph";
 
     // A racer carries one controller; should it carry several, the vehicle package's reading counts.
     private float TrapSpeed()

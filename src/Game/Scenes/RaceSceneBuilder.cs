@@ -4,7 +4,7 @@ using Redline.Engine;
 using Redline.Engine.Audio;
 using Redline.Engine.Rendering;
 using Redline.Game.Content.Tracks;
-using Redline.Game.Hud;
+using Redline.Game.Hud.Layout;
 using Redline.Game.Progress;
 using Redline.Game.Race;
 using Redline.Vehicles;
@@ -59,7 +59,7 @@ public static class RaceSceneBuilder
         new GameObject("WaypointManager").AddComponent<WaypointManager>().waypointPaths = [track.route];
         Sounds(new GameObject("SoundManager"));
         new GameObject("RankManager").AddComponent<RankManager>();
-        new GameObject("RaceUI").AddComponent<RaceUI>();
+        RaceHudBuilder.Build();
         // Made after the controller, so the chase camera starts once the player's car is on the grid.
         MainCamera(track, style);
     }

@@ -104,7 +104,8 @@ public sealed class KitRacerTests : IDisposable
         stats.RegisterCheckpoint(Checkpoint.CheckpointType.Speedtrap, 0f);
 
         Assert.Equal(taken, stats.speedRecord);
-        Assert.Equal("+ " + taken + " mph", message.text);
+        // The message names the unit the number is in.
+        Assert.Equal("+ " + taken + (packageCar ? " kph" : " mph"), message.text);
     }
 
     [Fact]

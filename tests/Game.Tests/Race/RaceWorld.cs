@@ -1,4 +1,4 @@
-// A small race scene built in code: controller, HUD, sounds, ranking, a route, a grid and car templates.
+// A small race scene built in code: controller, the race HUD, sounds, ranking, a route, a grid and car templates.
 using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Audio;
@@ -7,6 +7,7 @@ using Redline.Engine.Physics;
 using Redline.Engine.Rendering;
 using Redline.Engine.UI;
 using Redline.Game.Hud;
+using Redline.Game.Hud.Layout;
 using Redline.Game.KitVehicle;
 using Redline.Game.Progress;
 using Redline.Game.Race;
@@ -91,7 +92,7 @@ internal sealed class RaceWorld : IDisposable
         soundManager = new GameObject("Sounds").AddComponent<SoundManager>();
         foreach (var name in SoundNames) soundManager.gameSounds.Add(new GameSounds { soundName = name, sound = Clip(name, 0.5f) });
 
-        hud = BuildHud();
+        hud = RaceHudBuilder.Build();
         ranking = new GameObject("Ranking").AddComponent<RankManager>();
         if (withDataLoader) new GameObject("Loader").AddComponent<DataLoader>();
 
@@ -110,19 +111,6 @@ internal sealed class RaceWorld : IDisposable
         race.raceRewards.Add(new RaceRewards { currency = 300 });
         race.raceRewards.Add(new RaceRewards { currency = 100 });
         configure?.Invoke(race);
-    }
-
-    private static RaceUI BuildHud()
-    {
-        var root = new GameObject("HUD");
-        var ui = root.AddComponent<RaceUI>();
-        ui.racePanel = new GameObject("RacePanel", root.transform);
-        ui.pausePanel = new GameObject("PausePanel", root.transform);
-        ui.raceCompletePanel = new GameObject("RaceCompletePanel", root.transform);
-        ui.countdown = new GameObject("Countdown", ui.racePanel.transform).AddComponent<Text>();
-        ui.raceInfo = new GameObject("RaceInfo", ui.racePanel.transform).AddComponent<Text>();
-        ui.rewardText = new GameObject("Reward", ui.raceCompletePanel.transform).AddComponent<Text>();
-        return ui;
     }
 
     /// <summary>A car template with the racer components and a body child, tagged "Player" or with its own name.</summary>
