@@ -9,8 +9,8 @@ using Jitter2.LinearMath;
 namespace Redline.Engine.Physics;
 
 /// <summary>
-/// Sees every contact the simulation finds: trigger contacts are recorded and dropped (they push
-/// nothing), solid ones are recorded and kept. After the step the pairs are compared with the
+/// Sees every contact the simulation finds: trigger overlaps are recorded and dropped before the
+/// simulation's contact test (they push nothing), solid contacts are recorded and kept. After the step the pairs are compared with the
 /// previous step's and the behaviours on both objects, and on the bodies they belong to, are told.
 /// </summary>
 internal sealed class ContactTracker : INarrowPhaseFilter
@@ -34,14 +34,26 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             return _edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
         var a = sa.collider;
         var b = sb.collider;
-        if (a.isTrigger || b.isTrigger)
-        {
-            if (penetration >= 0f) Record(a, b, shapeA, shapeB, pointA, pointB, normal, penetration, trigger: true);
-            return false;
-        }
+        if (a.isTrigger || b.isTrigger) return false;
         if (!_edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
         Record(a, b, shapeA, shapeB, pointA, pointB, normal, penetration, trigger: false);
         return true;
+    }
+
+    /// <summary>
+    /// A trigger and a shape whose boxes overlap: a trigger only needs to know whether they
+    /// touch, so a plain overlap test stands in for the depth and points a solid contact needs.
+    /// Returns false, so the simulation looks no further at the pair.
+    /// </summary>
+    public bool Trigger(RigidBodyShape shapeA, RigidBodyShape shapeB, Collider a, Collider b)
+    {
+        if (shapeA.RigidBody is not { } bodyA || shapeB.RigidBody is not { } bodyB) return false;
+        ref readonly var da = ref bodyA.Data;
+        ref readonly var db = ref bodyB.Data;
+        if (!NarrowPhase.Overlap(shapeA, shapeB, da.Orientation, db.Orientation, da.Position, db.Position)) return false;
+        Vector3 point = (da.Position + db.Position) * 0.5f;
+        Record(a, b, shapeA, shapeB, point, point, Vector3.UnitY, 0f, trigger: true);
+        return false;
     }
 
     private void Record(Collider a, Collider b, RigidBodyShape shapeA, RigidBodyShape shapeB,

@@ -1,9 +1,10 @@
-// Drops shape pairs whose layers do not collide and pairs of one body's own colliders.
+// Drops shape pairs whose layers do not collide, pairs of one body's own colliders and shapes clear of a triangle's plane; settles trigger pairs itself.
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 
 namespace Redline.Engine.Physics;
 
-internal sealed class LayerFilter(CollisionMatrix matrix) : IBroadPhaseFilter
+internal sealed class LayerFilter(CollisionMatrix matrix, ContactTracker contacts) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -11,6 +12,8 @@ internal sealed class LayerFilter(CollisionMatrix matrix) : IBroadPhaseFilter
         var ca = a.collider;
         var cb = b.collider;
         if (ca.owner is not null && ca.owner == cb.owner) return false;
-        return matrix.Collides(ca.gameObject.layer, cb.gameObject.layer);
+        if (!matrix.Collides(ca.gameObject.layer, cb.gameObject.layer) || TrianglePlane.Apart(proxyA, proxyB)) return false;
+        if (ca.isTrigger || cb.isTrigger) return contacts.Trigger((RigidBodyShape)proxyA, (RigidBodyShape)proxyB, ca, cb);
+        return true;
     }
 }

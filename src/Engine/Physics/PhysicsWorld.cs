@@ -48,10 +48,11 @@ public sealed class PhysicsWorld : RuntimeModule
             SubstepCount = _minimumSubsteps,
             SolverIterations = (6, 2),
             Gravity = DefaultGravity,
-            BroadPhaseFilter = new LayerFilter(matrix),
+            BroadPhaseFilter = new LayerFilter(matrix, _contacts),
             NarrowPhaseFilter = _contacts,
         };
         world.DynamicTree.Filter = TreePairFilter.Keep;
+        PairTable.StartSmall(world.DynamicTree);
         _staticTree = new StaticShapeTree(_statics);
         _query = new RaycastQuery(_staticTree, _bodies);
         _wheels = new WheelSolver(_query, matrix);
