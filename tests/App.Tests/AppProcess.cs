@@ -47,6 +47,29 @@ internal static class AppProcess
         return Finish(start, args);
     }
 
+    /// <summary>
+    /// Runs the app in a window of its own Xvfb, from <paramref name="workingFolder"/>, pressing
+    /// each of <paramref name="keys"/> (X key names, with xdotool) a second apart once the window
+    /// shows; always under Xvfb, so no key ever reaches a developer's own desktop.
+    /// </summary>
+    public static AppRun RunPressingKeys(string workingFolder, string[] keys, params string[] args)
+    {
+        // Held across several frames: a press and release within one frame's events would be lost.
+        var presses = string.Concat(keys.Select(k => $"sleep 1; xdotool keydown {k}; sleep 0.3; xdotool keyup {k}; "));
+        var script = $"\"$@\" & app=$!; timeout 60 xdotool search --sync --name '^Redline$' >/dev/null; sleep 2; {presses}wait $app";
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingFolder,
+        };
+        var first = System.Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1280x720x24", "sh", "-c", script, "sh", "dotnet", AppPath }.Concat(args))
+            start.ArgumentList.Add(a);
+        return Finish(start, args);
+    }
+
     private static AppRun Start(bool useXvfb, string? display, string[] args)
     {
         // xvfb-run -a can pick a display number another starting server takes a moment later.

@@ -31,7 +31,7 @@ public sealed class RaylibWindowHost : GameHost
         if (X11Display.Problem() is { } problem) throw new InvalidOperationException(problem);
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow);
-        RL.Raylib.InitWindow(Math.Max(options.width, 1), Math.Max(options.height, 1), options.title);
+        OpenWindowWithCapturesInTheDataFolder(options);
         if (!RL.Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL 3.3).");
         // Escape belongs to the game (pause, back), not to closing the window.
@@ -39,6 +39,39 @@ public sealed class RaylibWindowHost : GameHost
         if (options.fullscreen) RL.Raylib.ToggleBorderlessWindowed();
         Screen.SetSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         _renderer = new WindowRenderer(this);
+    }
+
+    // raylib's own F12 capture, compiled into its native code, writes "screenshotNNN.png" numbered
+    // from 000 every run into the working folder of the moment the window opens. The window opens
+    // in a folder of the game's, whose files are cleared: the game takes its own screenshots,
+    // which never overwrite one another.
+    private void OpenWindowWithCapturesInTheDataFolder(WindowOptions options)
+    {
+        var previous = Directory.GetCurrentDirectory();
+        Directory.CreateDirectory(NativeCaptureFolder);
+        Directory.SetCurrentDirectory(NativeCaptureFolder);
+        try
+        {
+            RL.Raylib.InitWindow(Math.Max(options.width, 1), Math.Max(options.height, 1), options.title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(previous);
+        }
+    }
+
+    private static string NativeCaptureFolder => Path.Combine(DataPaths.Folder, "native-captures");
+
+    private static void ClearNativeCaptures()
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(NativeCaptureFolder, "screenshot*.png")) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not clear '{NativeCaptureFolder}': {e.Message}");
+        }
     }
 
     /// <summary>Null when a window can be opened here; otherwise why not (for a message before anything starts).</summary>
@@ -81,7 +114,11 @@ public sealed class RaylibWindowHost : GameHost
     {
         ApplyFrameRate();
         Screen.SetSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
-        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12)) RequestScreenshot(ScreenshotFiles.Next(DataPaths.EnsureFolder()));
+        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12))
+        {
+            ClearNativeCaptures();
+            RequestScreenshot(ScreenshotFiles.Next(DataPaths.EnsureFolder()));
+        }
         if (frame == _screenshotFrame) RequestScreenshot(_lastFrameScreenshot!);
     }
 
@@ -139,6 +176,7 @@ public sealed class RaylibWindowHost : GameHost
         UiRenderer.Shutdown();
         _renderer.scene.Dispose();
         RL.Raylib.CloseWindow();
+        ClearNativeCaptures();
     }
 
     // One drawn frame: the cameras' 3D pass, the screen UI, any screenshots asked for, then shown.
