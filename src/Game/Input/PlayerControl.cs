@@ -77,20 +77,17 @@ public sealed class PlayerControl : Behaviour
     public void SendInputs(float accel, float brake, float steer, bool nitro)
     {
         if (brake > 0f) accel = 0f;
-        if (car_controller is not null)
-        {
-            car_controller.motorInput = accel;
-            car_controller.brakeInput = brake;
-            car_controller.steerInput = steer;
-            car_controller.usingNitro = nitro;
-        }
-        if (bike_controller is not null)
-        {
-            bike_controller.motorInput = accel;
-            bike_controller.brakeInput = brake;
-            bike_controller.steerInput = steer;
-            bike_controller.usingNitro = nitro;
-        }
+        Send(car_controller, accel, brake, steer, nitro);
+        Send(bike_controller, accel, brake, steer, nitro);
+    }
+
+    private static void Send(KitChassis? vehicle, float accel, float brake, float steer, bool nitro)
+    {
+        if (vehicle is null) return;
+        vehicle.motorInput = accel;
+        vehicle.brakeInput = brake;
+        vehicle.steerInput = steer;
+        vehicle.usingNitro = nitro;
     }
 
     /// <summary>Asks the race to put this racer back at the route node it passed last, ghosted for 3 s.</summary>

@@ -113,10 +113,7 @@ public static class KitVehicleBuilder
     /// <summary>Lets a kit car or kit motorbike obey its inputs, or holds it; other vehicles are left alone.</summary>
     public static void SetControllable(GameObject vehicle, bool controllable)
     {
-        var car = vehicle.GetComponent<Car_Controller>();
-        if (car is not null) car.controllable = controllable;
-        var bike = vehicle.GetComponent<Motorbike_Controller>();
-        if (bike is not null) bike.controllable = controllable;
+        foreach (var kit in vehicle.GetComponents<KitChassis>()) kit.controllable = controllable;
     }
 
     private static WheelCollider Wheel(Transform parent, string label, Vector3 mount, float radius, float travel, float load)

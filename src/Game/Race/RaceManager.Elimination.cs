@@ -61,10 +61,7 @@ public sealed partial class RaceManager
         racer.name += "(K.O)";
         RankManager.instance?.RefreshRacerCount();
         // The kit vehicles restore their top speed from this cache whenever the nitro is not burning.
-        var kitCar = racer.GetComponent<Car_Controller>();
-        if (kitCar is not null) kitCar.topspeedCache = KnockedOutTopSpeed;
-        var kitBike = racer.GetComponent<Motorbike_Controller>();
-        if (kitBike is not null) kitBike.topspeedCache = KnockedOutTopSpeed;
+        foreach (var kit in racer.GetComponents<KitChassis>()) kit.topspeedCache = KnockedOutTopSpeed;
     }
 
     /// <summary>Drops the knocked-out racers from the elimination list; the player alone in it has won.</summary>

@@ -123,10 +123,7 @@ public sealed partial class RaceManager
         {
             var car = stats.GetComponent<CarController>();
             if (car is not null) car.canControl = true;
-            var kitCar = stats.GetComponent<Car_Controller>();
-            if (kitCar is not null) kitCar.controllable = true;
-            var kitBike = stats.GetComponent<Motorbike_Controller>();
-            if (kitBike is not null) kitBike.controllable = true;
+            foreach (var kit in stats.GetComponents<KitChassis>()) kit.controllable = true;
             if (_raceType == RaceType.Elimination) eliminationList.Add(stats);
         }
         raceStarted = true;

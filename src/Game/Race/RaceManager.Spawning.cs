@@ -44,8 +44,7 @@ public sealed partial class RaceManager
     // In a race the kit's own vehicles wait for the start, which lets them go.
     private static void HoldKitVehicles()
     {
-        foreach (var car in FindObjectsOfType<Car_Controller>()) car.controllable = false;
-        foreach (var bike in FindObjectsOfType<Motorbike_Controller>()) bike.controllable = false;
+        foreach (var vehicle in FindObjectsOfType<KitChassis>()) vehicle.controllable = false;
     }
 
     private void SpawnPlayer(Transform slot)
