@@ -5,7 +5,7 @@ using Redline.Engine.UI;
 
 namespace Redline.Engine.Raylib;
 
-internal sealed unsafe class RaylibUiPainter(UiFonts fonts) : IUiPainter
+internal sealed unsafe class RaylibUiPainter(UiFonts fonts, Rendering.GpuTextures textures) : IUiPainter
 {
     private byte[] _utf8 = new byte[256];
 
@@ -29,6 +29,16 @@ internal sealed unsafe class RaylibUiPainter(UiFonts fonts) : IUiPainter
         }
         FillTriangle(a, b, c, color);
         FillTriangle(a, c, d, color);
+    }
+
+    public void DrawTexture(Rendering.Texture2D texture, Rect uv, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft, Color color)
+    {
+        var gpu = textures.Get(texture, Time.frameCount);
+        var min = Vector2.Min(Vector2.Min(bottomLeft, bottomRight), Vector2.Min(topRight, topLeft));
+        var max = Vector2.Max(Vector2.Max(bottomLeft, bottomRight), Vector2.Max(topRight, topLeft));
+        // Rows were uploaded bottom row first, so the source runs upwards: a negative height flips it upright.
+        var source = new Raylib_cs.Rectangle(uv.x * texture.width, (1f - uv.y) * texture.height, uv.width * texture.width, -uv.height * texture.height);
+        Raylib_cs.Raylib.DrawTexturePro(gpu, source, new Raylib_cs.Rectangle(min, max - min), Vector2.Zero, 0f, ToRaylib(color));
     }
 
     public void DrawText(string text, int start, int length, Vector2 topLeft, float pixelSize, float rotation, FontStyle style, Color color)

@@ -11,6 +11,7 @@ public static class UiRenderer
 {
     private static UiFonts? fonts;
     private static RaylibUiPainter? painter;
+    private static Rendering.GpuTextures? textures;
 
     /// <summary>Draws all active canvases, lowest sorting order first.</summary>
     public static void Draw()
@@ -19,10 +20,13 @@ public static class UiRenderer
         if (painter is null)
         {
             fonts = UiFonts.Create();
-            painter = new RaylibUiPainter(fonts);
+            textures = new Rendering.GpuTextures();
+            painter = new RaylibUiPainter(fonts, textures);
         }
         TextMetrics.current = fonts!;
         UiPainting.PaintAll(painter);
+        // A picture off screen for a few seconds gives its GPU copy back.
+        textures!.Evict(Time.frameCount, 300);
     }
 
     /// <summary>Frees the font atlases; call before the window closes.</summary>
@@ -30,6 +34,8 @@ public static class UiRenderer
     {
         fonts?.Unload();
         fonts = null;
+        textures?.Dispose();
+        textures = null;
         painter = null;
         TextMetrics.current = TextMetrics.approximate;
     }

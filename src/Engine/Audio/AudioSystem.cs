@@ -81,7 +81,9 @@ public sealed class AudioSystem : RuntimeModule
             _volumeDirty = false;
         }
 
-        var dt = pause ? 0f : Time.deltaTime;
+        // Something covering the whole app holds every sound as a pause does.
+        var held = pause || Time.appPaused;
+        var dt = held ? 0f : Time.deltaTime;
         var timeScale = Time.timeScale;
         // Without a listener everything is heard as 2D rather than not at all.
         var hasListener = _listeners.Count > 0;
@@ -100,7 +102,7 @@ public sealed class AudioSystem : RuntimeModule
             if (hasListener)
                 SpatialMix.Compute(source.spatialBlend, source.rolloffMode, source.minDistance, source.maxDistance,
                     source.transform.position, listenerPosition, listenerRight, out gain, out pan);
-            source.Step(backend, dt, timeScale, pause, gain, pan);
+            source.Step(backend, dt, timeScale, held, gain, pan);
         }
 
         if (_releasePending)

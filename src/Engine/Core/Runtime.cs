@@ -76,7 +76,7 @@ public sealed class Runtime : IDisposable
         Time.unscaledFrameDelta = realDelta;
         Time.unscaledGameTime += realDelta;
         Time.realSinceStartup += realDelta;
-        Time.frameDelta = Math.Min(realDelta, Time.maximumDeltaTime) * Time.timeScale;
+        Time.frameDelta = Time.appPaused ? 0f : Math.Min(realDelta, Time.maximumDeltaTime) * Time.timeScale;
         Time.gameTime += Time.frameDelta;
 
         lifecycle.RunPendingStarts();

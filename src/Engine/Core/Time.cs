@@ -7,6 +7,9 @@ public static class Time
     internal static double gameTime, fixedGameTime, unscaledGameTime, realSinceStartup;
     internal static float frameDelta, unscaledFrameDelta;
     internal static bool inFixedStep;
+
+    /// <summary>Set through <see cref="Application.isPaused"/>: game time stands still whatever the time scale.</summary>
+    internal static bool appPaused;
     private static float _timeScale = 1f;
     private static float _fixedDeltaTime = 0.01f;
 
@@ -64,6 +67,7 @@ public static class Time
         gameTime = fixedGameTime = unscaledGameTime = realSinceStartup = 0;
         frameDelta = unscaledFrameDelta = 0f;
         inFixedStep = false;
+        appPaused = false;
         _timeScale = 1f;
         _fixedDeltaTime = 0.01f;
         frameCount = 0;
