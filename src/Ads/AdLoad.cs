@@ -1,5 +1,5 @@
 // The loading of one advertisement: a wait of a drawn length that ends loaded or failed.
-namespace Redline.Ads;
+namespace Redline.Advertising;
 
 /// <summary>One advertisement's load state, advanced by the SDK on real time.</summary>
 internal sealed class AdLoad

@@ -2,7 +2,7 @@
 using Redline.Engine;
 using Redline.Engine.UI;
 
-namespace Redline.Ads;
+namespace Redline.Advertising;
 
 /// <summary>
 /// Lives on an object that survives scene loads. It advances loads on real time (advertisements

@@ -1,5 +1,5 @@
 // How the local SDK behaves: how long loads take, how often they fail, how long advertisements hold the screen.
-namespace Redline.Ads;
+namespace Redline.Advertising;
 
 /// <summary>
 /// The SDK's behaviour. Load times and failures come from a random source of its own seeded with

@@ -1,5 +1,5 @@
 // Banner sizes the SDK draws.
-namespace Redline.Ads;
+namespace Redline.Advertising;
 
 /// <summary>A banner's size in the game's reference units (1280×720 layout).</summary>
 public readonly record struct AdSize(float width, float height)

@@ -3,7 +3,7 @@ using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.UI;
 
-namespace Redline.Ads;
+namespace Redline.Advertising;
 
 internal static class AdUi
 {

@@ -3,7 +3,7 @@ using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.UI;
 
-namespace Redline.Ads;
+namespace Redline.Advertising;
 
 /// <summary>
 /// A banner for one ad unit at one edge of the screen. It appears when its load succeeds and

@@ -5,7 +5,7 @@ using Redline.Engine;
 using Redline.Engine.Input;
 using Redline.Engine.UI;
 
-namespace Redline.Ads;
+namespace Redline.Advertising;
 
 /// <summary>
 /// Covers the whole window and catches every click. An interstitial offers "Close" after a short

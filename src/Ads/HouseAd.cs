@@ -1,7 +1,7 @@
 // One advertisement the game makes for itself: what it says and how it is painted.
 using Redline.Engine;
 
-namespace Redline.Ads;
+namespace Redline.Advertising;
 
 /// <summary>A house advertisement; the SDK draws it as a banner strip or as a full-screen card.</summary>
 /// <param name="headline">The big line.</param>

@@ -1,5 +1,5 @@
 // A full-screen advertisement shown between screens; it has to be loaded again after each showing.
-namespace Redline.Ads;
+namespace Redline.Advertising;
 
 /// <summary>
 /// An interstitial for one ad unit. <see cref="Show"/> puts it over the whole window when it is

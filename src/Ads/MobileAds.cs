@@ -1,5 +1,5 @@
 // The SDK's entry points: start it, set how it behaves, give it the house advertisements.
-namespace Redline.Ads;
+namespace Redline.Advertising;
 
 /// <summary>Whether the SDK is ready.</summary>
 public sealed record InitializationStatus(bool ready);

@@ -1,5 +1,5 @@
 // A full-screen advertisement that earns the player a reward when watched to its end.
-namespace Redline.Ads;
+namespace Redline.Advertising;
 
 /// <summary>
 /// A rewarded advertisement for one ad unit. Shown, it counts down; at the end of the countdown

@@ -33,6 +33,7 @@ internal static class AppCommand
             CustomParser = r => OptionValues.Whole(r, "--frames", 1, int.MaxValue) ?? 0,
         };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and logs (default $XDG_DATA_HOME/redline or ~/.local/share/redline).", HelpName = "DIR" };
+        var developerInfo = new Option<string?>("--developer-info") { Description = "JSON file of the publisher's store links, ad units and cross-promotion addresses (default: none).", HelpName = "FILE" };
         var scene = new Option<string?>("--scene") { Description = "Scene to open first (default: the menu).", HelpName = "NAME" };
         var width = new Option<int>("--width")
         {
@@ -104,7 +105,7 @@ internal static class AppCommand
 
         var root = new RootCommand("Redline, an arcade racing game.")
         {
-            headless, seconds, screenshot, frames, dataDir, scene, width, height, fullscreen, seed,
+            headless, seconds, screenshot, frames, dataDir, developerInfo, scene, width, height, fullscreen, seed,
             raceType, laps, opponents, car, autopilot,
         };
         root.Validators.Add(r =>
@@ -126,6 +127,7 @@ internal static class AppCommand
                 screenshot = parse.GetValue(screenshot),
                 frames = parse.GetValue(frames) is var n && n > 0 ? n : parse.GetValue(screenshot) is null ? 0 : LaunchDefaults.ScreenshotFrames,
                 dataDir = parse.GetValue(dataDir),
+                developerInfo = parse.GetValue(developerInfo),
                 scene = parse.GetValue(scene),
                 width = parse.GetValue(width),
                 height = parse.GetValue(height),

@@ -2,7 +2,9 @@
 using Redline.Engine;
 using Redline.Engine.Hosting;
 using Redline.Engine.Input;
+using Redline.Engine.Net;
 using Redline.Engine.Raylib;
+using Redline.Game.Monetization;
 using Redline.Game.Runs;
 
 namespace Redline.App;
@@ -67,7 +69,18 @@ internal static class GameLauncher
         var taps = new ScriptedInputBackend();
         using var host = OpenHost(runtime, options, taps, errors);
         if (host is null) return ExitCodes.NoDisplay;
+        // Test and CI runs set this, so that nothing they do can start a browser.
+        if (Environment.GetEnvironmentVariable("REDLINE_URL_HANDLER") == "log") host.urlOpener = new LogOnlyUrlOpener();
         GameStart.Install(host);
+        try
+        {
+            Outreach.Configure(options.developerInfo, seed);
+        }
+        catch (InvalidDataException e)
+        {
+            errors.WriteLine(e.Message);
+            return ExitCodes.Failed;
+        }
         var start = GameStart.OpenScene(options.scene, options.race);
         switch (start)
         {

@@ -19,6 +19,9 @@ internal sealed record LaunchOptions
 
     public string? dataDir { get; init; }
 
+    /// <summary>A JSON file of developer settings (store links, ad units, cross-promotion addresses); null keeps the built-in empty ones.</summary>
+    public string? developerInfo { get; init; }
+
     /// <summary>Scene opened first; null opens build index 0.</summary>
     public string? scene { get; init; }
 

@@ -107,6 +107,8 @@ internal static class AppProcess
         }
         else start.FileName = "dotnet";
         start.ArgumentList.Add(AppPath);
+        // No test may start a browser: the app only logs the addresses it would open.
+        start.Environment["REDLINE_URL_HANDLER"] = "log";
         foreach (var a in args) start.ArgumentList.Add(a);
         if (display is not null)
         {

@@ -5,7 +5,7 @@ using Redline.Engine.UI;
 
 namespace Redline.Engine.Raylib;
 
-internal sealed unsafe class RaylibUiPainter(UiFonts fonts, Rendering.GpuTextures textures) : IUiPainter
+internal sealed unsafe class RaylibUiPainter(UiFonts fonts, GpuTextures textures) : IUiPainter
 {
     private byte[] _utf8 = new byte[256];
 

@@ -11,7 +11,7 @@ public static class UiRenderer
 {
     private static UiFonts? fonts;
     private static RaylibUiPainter? painter;
-    private static Rendering.GpuTextures? textures;
+    private static GpuTextures? textures;
 
     /// <summary>Draws all active canvases, lowest sorting order first.</summary>
     public static void Draw()
@@ -20,7 +20,7 @@ public static class UiRenderer
         if (painter is null)
         {
             fonts = UiFonts.Create();
-            textures = new Rendering.GpuTextures();
+            textures = new GpuTextures();
             painter = new RaylibUiPainter(fonts, textures);
         }
         TextMetrics.current = fonts!;

@@ -2,6 +2,7 @@
 using System.Diagnostics;
 using Redline.Engine.Audio;
 using Redline.Engine.Input;
+using Redline.Engine.Net;
 using Redline.Engine.Physics;
 using Redline.Engine.Rendering;
 using Redline.Engine.UI;
@@ -27,6 +28,7 @@ public abstract class GameHost : IDisposable
         this.runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         this.frameTime = frameTime;
         Application.isHeadless = headless;
+        urlOpener = headless ? new LogOnlyUrlOpener() : new SystemUrlOpener();
     }
 
     public Runtime runtime { get; }
@@ -37,6 +39,12 @@ public abstract class GameHost : IDisposable
         get => _frameTime;
         set => _frameTime = value > 0f ? value : 0f;
     }
+
+    /// <summary>
+    /// Shows the addresses the game opens: the system's URL handler in a window, only the log
+    /// headless (nobody is there to read a browser). Replace it before the modules are added.
+    /// </summary>
+    public IUrlOpener urlOpener { get; set; }
 
     /// <summary>Draws a finished frame.</summary>
     protected abstract IRenderBackend renderer { get; }
@@ -55,7 +63,7 @@ public abstract class GameHost : IDisposable
 
     /// <summary>
     /// Adds the engine's modules in the order the frame calls them, fed by this host's input and
-    /// audio: input, UI events, physics, audio, then the store's saver.
+    /// audio: input, UI events, physics, audio, the web, then the store's saver.
     /// </summary>
     public void AddEngineModules()
     {
@@ -64,6 +72,7 @@ public abstract class GameHost : IDisposable
         runtime.AddModule(new EventSystem());
         runtime.AddModule(new PhysicsWorld());
         runtime.AddModule(new AudioSystem(CreateAudio()));
+        runtime.AddModule(new WebSystem(urlOpener));
         // Last, so that it saves what every other module and behaviour changed in the frame.
         runtime.AddModule(new PreferenceSaver());
     }

@@ -1,5 +1,5 @@
 // The game's one contact with the advertising SDK: one banner, one interstitial and one rewarded advertisement kept loaded.
-using Redline.Ads;
+using Redline.Advertising;
 using Redline.Engine;
 
 namespace Redline.Game.Monetization;

@@ -1,5 +1,5 @@
 // The advertisements the game runs for itself in the local SDK.
-using Redline.Ads;
+using Redline.Advertising;
 using Redline.Engine;
 
 namespace Redline.Game.Monetization;

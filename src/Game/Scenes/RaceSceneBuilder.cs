@@ -5,6 +5,7 @@ using Redline.Engine.Audio;
 using Redline.Engine.Rendering;
 using Redline.Game.Content.Tracks;
 using Redline.Game.Hud.Layout;
+using Redline.Game.Monetization;
 using Redline.Game.Progress;
 using Redline.Game.Race;
 using Redline.Vehicles;
@@ -60,6 +61,7 @@ public static class RaceSceneBuilder
         Sounds(new GameObject("SoundManager"));
         new GameObject("RankManager").AddComponent<RankManager>();
         RaceHudBuilder.Build();
+        new GameObject("Ads").AddComponent<Ads>().devInfo = Outreach.developerInfo;
         // Made after the controller, so the chase camera starts once the player's car is on the grid.
         MainCamera(track, style);
     }

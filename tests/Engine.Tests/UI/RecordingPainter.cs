@@ -11,13 +11,13 @@ internal sealed class RecordingPainter : IUiPainter
 
     public readonly List<Shape> shapes = new();
     public readonly List<Line> lines = new();
-    public readonly List<Rendering.Texture2D> textures = new();
+    public readonly List<Redline.Engine.Rendering.Texture2D> textures = new();
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => shapes.Add(new Shape([a, b, c], color));
 
     public void FillQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color) => shapes.Add(new Shape([a, b, c, d], color));
 
-    public void DrawTexture(Rendering.Texture2D texture, Rect uv, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft, Color color) =>
+    public void DrawTexture(Redline.Engine.Rendering.Texture2D texture, Rect uv, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft, Color color) =>
         textures.Add(texture);
 
     public void DrawText(string text, int start, int length, Vector2 topLeft, float pixelSize, float rotation, FontStyle style, Color color) =>

@@ -1,9 +1,9 @@
 // The advertising glue over the local SDK: which advertisement loads, shows and pauses the game when.
-using Redline.Ads;
+using Redline.Advertising;
 using Redline.Engine;
 using Redline.Engine.Audio;
 using Redline.Game.Monetization;
-using GameAds = Redline.Game.Monetization.Ads;
+
 
 namespace Redline.Game.Tests.Monetization;
 
@@ -11,19 +11,19 @@ public sealed class AdsTests : IDisposable
 {
     private const float Load = 0.5f;
     private readonly OutreachWorld _world = new();
-    private GameAds? _built;
+    private Ads? _built;
 
     public AdsTests()
     {
-        _world.build = () => _built = new GameObject("Ads").AddComponent<GameAds>();
+        _world.build = () => _built = new GameObject("Ads").AddComponent<Ads>();
     }
 
-    private GameAds Start(float failureChance = 0f)
+    private Ads Start(float failureChance = 0f)
     {
         MobileAds.settings = new AdSdkSettings { minLoadSeconds = Load, maxLoadSeconds = Load, failureChance = failureChance, interstitialCloseDelay = 1f, rewardedSeconds = 2f };
         _world.Load();
         _world.Tick();
-        return GameAds.GetInstance()!;
+        return Ads.GetInstance()!;
     }
 
     private static GameObject CloseButton() => GameObject.Find("Close")!;
@@ -55,12 +55,12 @@ public sealed class AdsTests : IDisposable
     {
         var ads = Start();
         ads.ShowInterstitial();
-        Assert.False(GameAds.coveringScreen);
+        Assert.False(Ads.coveringScreen);
         Assert.True(_world.log.Contains(LogLevel.Info, "Interstitial advertisement not loaded; loading one."));
 
         _world.Run(Load + 0.1f);
         ads.ShowInterstitial();
-        Assert.True(GameAds.coveringScreen);
+        Assert.True(Ads.coveringScreen);
         var before = Time.time;
         _world.Run(0.5f);
         Assert.Equal(before, Time.time);
@@ -68,7 +68,7 @@ public sealed class AdsTests : IDisposable
 
         _world.Run(0.6f);
         _world.Click(CloseButton());
-        Assert.False(GameAds.coveringScreen);
+        Assert.False(Ads.coveringScreen);
         _world.Tick();
         Assert.True(Time.time > before);
         Assert.Equal(1f, Time.timeScale);
@@ -100,7 +100,7 @@ public sealed class AdsTests : IDisposable
         _world.Run(watched ? 2.1f : 1f);
         _world.Click(CloseButton());
         Assert.Equal(watched, result);
-        Assert.False(GameAds.coveringScreen);
+        Assert.False(Ads.coveringScreen);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public sealed class AdsTests : IDisposable
         Assert.False(ads.bannerView!.isShowing);
         Assert.False(ads.ShowRewardedAd());
         ads.ShowInterstitial();
-        Assert.False(GameAds.coveringScreen);
+        Assert.False(Ads.coveringScreen);
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public sealed class AdsTests : IDisposable
         var copy = _built!;
         _world.Tick();
 
-        Assert.Same(first, GameAds.GetInstance());
+        Assert.Same(first, Ads.GetInstance());
         Assert.NotSame(first, copy);
         Assert.True(copy.destroyed);
         Assert.NotSame(interstitial, first.interstitial);
