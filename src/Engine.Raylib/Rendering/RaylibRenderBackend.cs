@@ -17,6 +17,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly LitShader _shader;
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
+    private readonly ParticleBatch _particles = new();
     private readonly RL.Material _material;
     private readonly RL.Texture2D _white;
     private Camera[] _cameraOrder = new Camera[4];
@@ -27,13 +28,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private struct Transparent
     {
         public RL.Mesh[] chunks;
+        public Mesh? streamed;
         public Material material;
         public Matrix4x4 model;
         public float distance;
     }
 
-    // Cached so that sorting allocates nothing.
-    private static readonly Comparison<Transparent> FarthestFirst = static (x, y) => y.distance.CompareTo(x.distance);
+    // Cached so that sorting allocates nothing. Lower queues first (ground decals under the rest), then back to front.
+    private static readonly Comparison<Transparent> FarthestFirst = static (x, y) =>
+        x.material.renderQueue != y.material.renderQueue ? x.material.renderQueue.CompareTo(y.material.renderQueue) : y.distance.CompareTo(x.distance);
 
     /// <summary>Creates the backend; needs an open window (an OpenGL context).</summary>
     public RaylibRenderBackend()
@@ -122,6 +125,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var frustum = new Frustum(camera, tanHalf, aspect, near, far);
         DrawOpaque(camera, frustum);
         DrawTransparent();
+        _particles.Draw(camera);
 
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableDepthTest();
@@ -172,6 +176,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             var world = renderer.transform.localToWorldMatrix;
             var box = mesh.bounds.Transformed(world);
             if (!frustum.Sees(box)) continue;
+            if (mesh.isDynamic)
+            {
+                DrawStreamed(mesh, renderer.MaterialFor(0), world, Vector3.Distance(box.center, cameraPosition));
+                continue;
+            }
 
             var model = DrawingSpace.Model(world);
             var subMeshes = _meshes.Get(mesh, _frame);
@@ -188,11 +197,21 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    private void QueueTransparent(RL.Mesh[] chunks, Material material, Matrix4x4 model, float distance)
+    private void QueueTransparent(RL.Mesh[] chunks, Material material, Matrix4x4 model, float distance, Mesh? streamed = null)
     {
         if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
-        _transparent[_transparentCount++] = new Transparent { chunks = chunks, material = material, model = model, distance = distance };
+        _transparent[_transparentCount++] = new Transparent { chunks = chunks, streamed = streamed, material = material, model = model, distance = distance };
     }
+
+    // A dynamic mesh keeps its world matrix in the queue: it is streamed in world space, not drawn by model matrix.
+    private void DrawStreamed(Mesh mesh, Material? material, Matrix4x4 world, float distance)
+    {
+        if (material is not null && material.isTransparent) QueueTransparent([], material, world, distance, mesh);
+        else StreamedMeshes.Draw(mesh, material, world, TextureOf(material));
+    }
+
+    private RL.Texture2D TextureOf(Material? material) =>
+        material?.mainTexture is null ? _white : _textures.Get(material.mainTexture, _frame);
 
     private void DrawTransparent()
     {
@@ -202,7 +221,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         for (var i = 0; i < _transparentCount; i++)
         {
             ref var t = ref _transparent[i];
-            Draw(t.chunks, t.material, t.model);
+            if (t.streamed is not null) StreamedMeshes.Draw(t.streamed, t.material, t.model, TextureOf(t.material));
+            else Draw(t.chunks, t.material, t.model);
         }
         RL.Rlgl.EnableDepthMask();
         Array.Clear(_transparent, 0, _transparentCount);
@@ -267,6 +287,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         _meshes.Dispose();
         _textures.Dispose();
+        _particles.Dispose();
         RL.Raylib.MemFree(_material.Maps);
         _shader.Dispose();
     }

@@ -25,6 +25,15 @@ public sealed class Mesh
 
     public int vertexCount => _vertices.Length;
 
+    /// <summary>
+    /// True for meshes rewritten most frames (skid marks): the renderer streams them each frame
+    /// instead of uploading a copy on every change. Streamed meshes draw unlit.
+    /// </summary>
+    public bool isDynamic { get; private set; }
+
+    /// <summary>Marks the mesh as frequently updated (see <see cref="isDynamic"/>).</summary>
+    public void MarkDynamic() => isDynamic = true;
+
     /// <summary>Vertex positions in the object's local space.</summary>
     public Vector3[] vertices
     {

@@ -11,10 +11,52 @@ internal static class RenderRegistry
     private static readonly List<Renderer> _renderers = new();
     private static readonly List<Camera> _cameras = new();
     private static readonly List<Light> _lights = new();
+    private static readonly List<ParticleSystem> _particleSystems = new();
+    private static int _liveParticles;
 
     public static List<Renderer> renderers => Current(_renderers);
     public static List<Camera> cameras => Current(_cameras);
     public static List<Light> lights => Current(_lights);
+    public static List<ParticleSystem> particleSystems => Current(_particleSystems);
+
+    /// <summary>Particles alive in all systems.</summary>
+    public static int liveParticles
+    {
+        get
+        {
+            Current(_particleSystems);
+            return _liveParticles;
+        }
+    }
+
+    public static void Add(ParticleSystem p)
+    {
+        p.registryIndex = particleSystems.Count;
+        _particleSystems.Add(p);
+    }
+
+    public static void Remove(ParticleSystem p, int liveParticles)
+    {
+        var list = particleSystems;
+        var i = p.registryIndex;
+        p.registryIndex = -1;
+        if ((uint)i >= (uint)list.Count || list[i] != p) return;
+        _liveParticles -= liveParticles;
+        var last = list[^1];
+        list[i] = last;
+        last.registryIndex = i;
+        list.RemoveAt(list.Count - 1);
+    }
+
+    /// <summary>Counts a new particle, or refuses it when the quality level's budget is spent.</summary>
+    public static bool ParticleBorn()
+    {
+        if (liveParticles >= QualitySettings.particleLimit) return false;
+        _liveParticles++;
+        return true;
+    }
+
+    public static void ParticlesDied(int count) => _liveParticles -= count;
 
     public static void Add(Renderer r)
     {
@@ -42,7 +84,10 @@ internal static class RenderRegistry
         {
             _owner = runtime;
             foreach (var r in _renderers) r.registryIndex = -1;
+            foreach (var p in _particleSystems) p.registryIndex = -1;
             _renderers.Clear();
+            _particleSystems.Clear();
+            _liveParticles = 0;
             _cameras.Clear();
             _lights.Clear();
         }

@@ -72,6 +72,12 @@ public abstract class Renderer : Behaviour
         set => sharedMaterials = value;
     }
 
+    /// <summary>Number of materials held.</summary>
+    public int sharedMaterialCount => _sharedMaterials.Length;
+
+    /// <summary>The shared material in slot <paramref name="index"/>, or null past the last; copies nothing.</summary>
+    public Material? GetSharedMaterial(int index) => (uint)index < (uint)_sharedMaterials.Length ? _sharedMaterials[index] : null;
+
     /// <summary>The box around the drawn geometry in world space.</summary>
     public Bounds bounds
     {
@@ -87,8 +93,6 @@ public abstract class Renderer : Behaviour
 
     /// <summary>The geometry this renderer draws, or null.</summary>
     internal abstract Mesh? drawnMesh { get; }
-
-    internal int materialCount => _sharedMaterials.Length;
 
     /// <summary>The material of a sub-mesh, without copying.</summary>
     internal Material? MaterialFor(int submesh) =>
