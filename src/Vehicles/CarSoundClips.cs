@@ -4,7 +4,7 @@ using Redline.Engine.Audio;
 namespace Redline.Vehicles;
 
 /// <summary>Looping sound clips made in code and shared by every car.</summary>
-internal static class CarSoundClips
+public static class CarSoundClips
 {
     private const int Rate = 22050;
     private const int Seam = 512;

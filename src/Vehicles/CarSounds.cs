@@ -14,13 +14,16 @@ public sealed class CarSounds : Behaviour
     public AudioSource? skidSource;
     public AudioSource? nitroSource;
 
+    /// <summary>Off when the game plays skids per tyre instead.</summary>
+    public bool playSkid = true;
+
     private CarController? _car;
 
     protected override void Awake()
     {
         _car = GetComponent<CarController>();
         engineSource ??= MakeSource(CarSoundClips.engine, 0.5f);
-        skidSource ??= MakeSource(CarSoundClips.skid, 0f);
+        if (playSkid) skidSource ??= MakeSource(CarSoundClips.skid, 0f);
         nitroSource ??= MakeSource(CarSoundClips.nitro, 0.6f);
     }
 
@@ -40,7 +43,7 @@ public sealed class CarSounds : Behaviour
             engineSource.volume = 0.35f + 0.35f * _car.gasInput * (_car.canControl ? 1f : 0f) + 0.15f * revs;
         }
         var skid = _car.speed > 5f ? Mathf.Clamp01((_car.wheelSlip - QuietSlip) / 0.5f) : 0f;
-        if (skidSource is not null)
+        if (playSkid && skidSource is not null)
         {
             skidSource.volume = skid * 0.8f;
             PlayWhile(skidSource, skid > 0f);

@@ -1,8 +1,9 @@
 // Draws every live particle of the scene as a camera-facing quad, in one batch with one soft round texture.
 using System.Numerics;
 using RL = Raylib_cs;
+using Redline.Engine.Rendering;
 
-namespace Redline.Engine.Rendering;
+namespace Redline.Engine.Raylib;
 
 /// <summary>Streams the particles into raylib's vertex batch after the transparent surfaces.</summary>
 internal sealed class ParticleBatch : IDisposable

@@ -1,8 +1,9 @@
 // Draws dynamic meshes through raylib's vertex batch each frame, so rewriting them costs no upload.
 using System.Numerics;
 using RL = Raylib_cs;
+using Redline.Engine.Rendering;
 
-namespace Redline.Engine.Rendering;
+namespace Redline.Engine.Raylib;
 
 /// <summary>
 /// Streams a dynamic mesh's triangles into the batch, unlit, coloured by vertex colour times

@@ -5,6 +5,7 @@ using Redline.Engine.Audio;
 using Redline.Engine.Physics;
 using Redline.Engine.Rendering;
 using Redline.Game.Input;
+using Redline.Game.Surface;
 
 namespace Redline.Game.KitVehicle;
 
@@ -70,6 +71,7 @@ public static class KitVehicleBuilder
         car.nitro = true;
         car.canSlipstream = true;
         if (playerControlled) root.AddComponent<PlayerControl>().inputType = PlayerControl.InputTypes.Desktop;
+        WheelEffects.Fit(root);
         return root;
     }
 
@@ -107,6 +109,7 @@ public static class KitVehicleBuilder
         bike.nitro = true;
         bike.canSlipstream = true;
         if (playerControlled) root.AddComponent<PlayerControl>().inputType = PlayerControl.InputTypes.Desktop;
+        WheelEffects.Fit(root);
         return root;
     }
 

@@ -4,8 +4,10 @@ using Redline.Engine;
 using Redline.Engine.Audio;
 using Redline.Engine.Physics;
 using Redline.Engine.Rendering;
+using Redline.Game.Content.Effects;
 using Redline.Game.Frontend;
 using Redline.Game.KitVehicle;
+using Redline.Game.Surface;
 using Redline.Vehicles;
 
 namespace Redline.Game.Scenes;
@@ -60,6 +62,9 @@ public static class ProvingGroundScene
         switcher.kitCar = KitVehicleBuilder.Car(new Vector3(-20f, 0.2f, -30f), Quaternion.Identity);
         switcher.kitBike = KitVehicleBuilder.Motorbike(new Vector3(-24f, 0.2f, -30f), Quaternion.Identity);
         controls.AddComponent<ProvingGroundHud>().buttons = buttons;
+        WheelEffects.Fit(player);
+        WheelEffects.Fit(runner);
+        SkidmarkLayer.Build(TrackSurfaces.Untextured());
     }
 
     private static void BuildRamp()

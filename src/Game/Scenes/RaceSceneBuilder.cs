@@ -3,6 +3,7 @@ using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Audio;
 using Redline.Engine.Rendering;
+using Redline.Game.Content.Effects;
 using Redline.Game.Content.Tracks;
 using Redline.Game.Hud.Layout;
 using Redline.Game.Monetization;
@@ -40,6 +41,7 @@ public static class RaceSceneBuilder
         Atmosphere(style);
         Sun(style);
         var track = TrackBuilder.Build(map.layout);
+        SkidmarkLayer.Build(TrackSurfaces.For(track.materials, style));
 
         var controller = new GameObject("RaceManager");
         var prefabs = controller.AddComponent<CarPrefabs>();

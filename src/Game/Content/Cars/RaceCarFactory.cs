@@ -5,6 +5,7 @@ using Redline.Engine.Physics;
 using Redline.Engine.Rendering;
 using Redline.Game.Frontend;
 using Redline.Game.Progress;
+using Redline.Game.Surface;
 using Redline.Vehicles;
 
 namespace Redline.Game.Content.Cars;
@@ -48,6 +49,7 @@ public static class RaceCarFactory
         car.AddComponent<Statistics>();
         car.AddComponent<ProgressTracker>();
         car.AddComponent<OpponentControl>().maxWanderDistance = entry.wander;
+        WheelEffects.Fit(car);
         return car;
     }
 

@@ -86,9 +86,12 @@ internal sealed class TerrainBuilder
     public bool Contains(float x, float z, float inset) =>
         x > _x0 + inset && z > _z0 + inset && x < _x0 + (_nx - 1) * Cell - inset && z < _z0 + (_nz - 1) * Cell - inset;
 
+    /// <summary>Builds the ground under <paramref name="parent"/>, which becomes the terrain: placed at the grid's corner, carrying its splat map.</summary>
     public void Build(Transform parent, TrackMaterials materials)
     {
         var surface = _style.groundSurface;
+        parent.position = Corner;
+        parent.gameObject.AddComponent<Terrain>().terrainData = SplatMap(materials);
         var material = materials.Surface(surface);
         var tint = material.color;
         for (var tz = 0; tz < (_nz - 1) / TileCells; tz++)
@@ -96,14 +99,46 @@ internal sealed class TerrainBuilder
         {
             var mesh = Tile(tx * TileCells, tz * TileCells, tint, TrackMaterials.TileSize(surface), out var solid);
             var tile = TrackParts.Add($"Terrain {tx:00}-{tz:00}", parent, mesh, [material], "Ground", null);
+            AtWorldOrigin(tile);
             if (solid.Length == 0) continue;
             // Only a band of ground just beyond the walls is solid, for a car that jumps one; the rest would only cost physics time.
             var collider = tile.AddComponent<MeshCollider>();
             collider.SetTriangles(mesh.vertices, solid);
             collider.material = materials.Physic(surface);
         }
-        TrackParts.Add("Horizon", parent, Skirt(tint), [material], "Ground", null);
+        AtWorldOrigin(TrackParts.Add("Horizon", parent, Skirt(tint), [material], "Ground", null));
     }
+
+    // The meshes are made in world space; parked at the world origin under the terrain's corner, they stay exactly where they were made.
+    private void AtWorldOrigin(GameObject part) => part.transform.localPosition = -Corner;
+
+    private Vector3 Corner => new(_x0, 0f, _z0);
+
+    // Two layers, as the ground is shaded: the style's ground, and bare earth where the slope is steep.
+    private TerrainData SplatMap(TrackMaterials materials)
+    {
+        var map = new float[_nz, _nx, 2];
+        for (var z = 0; z < _nz; z++)
+        for (var x = 0; x < _nx; x++)
+        {
+            var steep = Mathf.Clamp01((0.93f - GridNormal(x, z).Y) * 6f);
+            map[z, x, 0] = 1f - steep;
+            map[z, x, 1] = steep;
+        }
+        var data = new TerrainData
+        {
+            size = new Vector3((_nx - 1) * Cell, 1f, (_nz - 1) * Cell),
+            splatPrototypes =
+            [
+                new SplatPrototype { texture = materials.Texture(_style.groundSurface) },
+                new SplatPrototype { texture = materials.Texture(SurfaceKind.Dirt) },
+            ],
+        };
+        data.SetAlphamaps(map);
+        return data;
+    }
+
+    private Vector3 GridNormal(int x, int z) => Vector3.Normalize(new Vector3(H(x - 1, z) - H(x + 1, z), 2f * Cell, H(x, z - 1) - H(x, z + 1)));
 
     private bool Solid(int x, int z) => _solid[z * _nx + x];
 
@@ -164,7 +199,7 @@ internal sealed class TerrainBuilder
         for (var x = x0; x <= x0 + TileCells; x++)
         {
             var position = new Vector3(_x0 + x * Cell, H(x, z), _z0 + z * Cell);
-            var normal = Vector3.Normalize(new Vector3(H(x - 1, z) - H(x + 1, z), 2f * Cell, H(x, z - 1) - H(x, z + 1)));
+            var normal = GridNormal(x, z);
             b.Vertex(position, normal, new Vector2(position.X / tile, position.Z / tile), Shade(position, normal, tint));
         }
         var row = TileCells + 1;

@@ -33,7 +33,8 @@ public sealed class TrackMaterials
         }
         var concrete = SurfaceTextures.Make(TexturePattern.Concrete, TextureSize, seed + 7);
         paint = new Material(Shader.standard) { name = "Road paint", color = style.lineColor, mainTexture = SurfaceTextures.Make(TexturePattern.Paint, TextureSize, seed + 3) };
-        kerb = new Material(Shader.standard) { name = "Kerb", mainTexture = SurfaceTextures.Make(TexturePattern.Kerb, TextureSize, seed + 5) };
+        kerbTexture = SurfaceTextures.Make(TexturePattern.Kerb, TextureSize, seed + 5);
+        kerb = new Material(Shader.standard) { name = "Kerb", mainTexture = kerbTexture };
         wall = new Material(Shader.standard) { name = "Wall", mainTexture = concrete };
         scenery = new Material(Shader.standard) { name = "Scenery", mainTexture = concrete };
         glow = new Material(Shader.Find("Unlit/Color")) { name = "Lamp", color = style.lampColor };
@@ -45,6 +46,9 @@ public sealed class TrackMaterials
 
     /// <summary>Kerbs and shoulders, coloured by their vertex colours.</summary>
     public Material kerb { get; }
+
+    /// <summary>The texture that identifies kerbs and shoulders.</summary>
+    public Texture2D kerbTexture { get; }
 
     /// <summary>Walls, coloured by their vertex colours.</summary>
     public Material wall { get; }
