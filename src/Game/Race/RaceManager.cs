@@ -160,6 +160,8 @@ public sealed partial class RaceManager : Behaviour
     public Shader? ghostShader;
     public Material? ghostMaterial;
 
+    internal readonly StoredRaceNumbers storedNumbers = new();
+
     /// <summary>The live controller of the current race scene.</summary>
     public static RaceManager? instance;
 
@@ -172,8 +174,8 @@ public sealed partial class RaceManager : Behaviour
         var carIndex = SaveKeys.CurrentCar.Get();
         playerCar = CarTemplate(carIndex);
         playerName = SaveKeys.Username.Get(SaveKeys.UsernameInRace);
-        totalRacers = SaveKeys.Opponents.Get(SaveKeys.OpponentsInRace) + 1;
-        totalLaps = SaveKeys.Lap.Get(SaveKeys.LapInRace);
+        totalRacers = storedNumbers.Opponents(SaveKeys.Opponents.key, SaveKeys.Opponents.Get(SaveKeys.OpponentsInRace), spawnpointContainer) + 1;
+        totalLaps = storedNumbers.Laps(SaveKeys.Lap.key, SaveKeys.Lap.Get(SaveKeys.LapInRace));
         playerPower = SaveKeys.CarPower(carIndex).Get();
         if (!loadRacePreferences) return;
         var loader = FindObjectOfType<DataLoader>();

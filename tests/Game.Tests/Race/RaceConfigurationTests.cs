@@ -132,4 +132,27 @@ public sealed class RaceConfigurationTests : IDisposable
         Assert.True(log.Contains(LogLevel.Error, "Please add a player vehicle!"));
         Assert.Empty(world.Racers);
     }
+
+    // The grid of the test scene has 4 slots, so at most 3 opponents.
+    [Theory]
+    [InlineData("Lap", 0, false, 1, 4)]
+    [InlineData("Lap", -1, false, 1, 4)]
+    [InlineData("Lap", int.MaxValue, false, 99, 4)]
+    [InlineData("Opponents", -1_000_000, false, 2, 1)]
+    [InlineData("Opponents", int.MaxValue, false, 2, 4)]
+    [InlineData("Opponents", int.MinValue, true, 2, 1)]
+    [InlineData("Laps", 0, true, 1, 1)]
+    [InlineData("Laps", int.MinValue, true, 1, 1)]
+    public void AStoredNumberOutsideWhatARaceCanRunIsHeldToItWithAWarning(string key, int stored, bool withLoader, int laps, int racers)
+    {
+        Prefs.SetInt(key, stored);
+        using var log = withLoader ? LoadWithLoader() : Log.Capture();
+        if (!withLoader) world.Load();
+        world.Tick();
+
+        Assert.Equal(laps, world.race.totalLaps);
+        Assert.Equal(racers, world.race.totalRacers);
+        Assert.Contains(world.Racers, r => r.CompareTag("Player"));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"\"{key}\" of {stored}"));
+    }
 }
