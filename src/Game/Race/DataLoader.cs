@@ -34,9 +34,9 @@ public sealed class DataLoader : Behaviour
         {
             var laps = SaveKeys.Laps.Get();
             Log.Info("Loading Laps : " + laps);
-            race.totalLaps = race.storedNumbers.Laps(SaveKeys.Laps.key, laps);
+            race.totalLaps = race.storedNumbers.Laps(SaveKeys.Laps, laps);
         }
-        race.totalRacers = race.storedNumbers.Opponents(SaveKeys.Opponents.key, SaveKeys.Opponents.Get(SaveKeys.OpponentsInDataLoader), race.spawnpointContainer) + 1;
+        race.totalRacers = race.storedNumbers.Opponents(SaveKeys.Opponents, SaveKeys.OpponentsInDataLoader, race.spawnpointContainer) + 1;
         if (SaveKeys.RaceType.exists) LoadRaceType(race, SaveKeys.RaceType.Get());
     }
 

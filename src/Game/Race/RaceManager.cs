@@ -174,8 +174,8 @@ public sealed partial class RaceManager : Behaviour
         var carIndex = SaveKeys.CurrentCar.Get();
         playerCar = CarTemplate(carIndex);
         playerName = SaveKeys.Username.Get(SaveKeys.UsernameInRace);
-        totalRacers = storedNumbers.Opponents(SaveKeys.Opponents.key, SaveKeys.Opponents.Get(SaveKeys.OpponentsInRace), spawnpointContainer) + 1;
-        totalLaps = storedNumbers.Laps(SaveKeys.Lap.key, SaveKeys.Lap.Get(SaveKeys.LapInRace));
+        totalRacers = storedNumbers.Opponents(SaveKeys.Opponents, SaveKeys.OpponentsInRace, spawnpointContainer) + 1;
+        totalLaps = storedNumbers.Laps(SaveKeys.Lap, SaveKeys.LapInRace);
         playerPower = SaveKeys.CarPower(carIndex).Get();
         if (!loadRacePreferences) return;
         var loader = FindObjectOfType<DataLoader>();

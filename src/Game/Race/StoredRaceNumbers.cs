@@ -11,12 +11,16 @@ internal sealed class StoredRaceNumbers
     /// <summary>The most laps a race runs, as the command line allows.</summary>
     public const int MaxLaps = 99;
 
-    /// <summary>Laps of at least 1 and at most <see cref="MaxLaps"/>.</summary>
-    public int Laps(string key, int stored) => Clamp(key, stored, 1, MaxLaps);
+    /// <summary>The stored laps, held to 1 to <see cref="MaxLaps"/>; <paramref name="whenAbsent"/> when not stored.</summary>
+    public int Laps(IntPref laps, int whenAbsent) => laps.exists ? Clamp(laps.key, laps.Get(), 1, MaxLaps) : whenAbsent;
 
-    /// <summary>Opponents from 0 to one less than the grid's slots (unbounded above when the scene has no grid).</summary>
-    public int Opponents(string key, int stored, Transform? grid)
+    /// <summary>
+    /// The stored opponents, held to 0 to one less than the grid's slots (unbounded above when
+    /// the scene has no grid); <paramref name="whenAbsent"/> when not stored.
+    /// </summary>
+    public int Opponents(IntPref opponents, int whenAbsent, Transform? grid)
     {
+        if (!opponents.exists) return whenAbsent;
         var max = int.MaxValue - 1;
         if (grid is not null)
         {
@@ -24,7 +28,7 @@ internal sealed class StoredRaceNumbers
             HierarchySnapshot.AddDescendants(grid, slots);
             max = Math.Max(slots.Count - 1, 0);
         }
-        return Clamp(key, stored, 0, max);
+        return Clamp(opponents.key, opponents.Get(), 0, max);
     }
 
     private int Clamp(string key, int stored, int min, int max)
