@@ -80,6 +80,11 @@ internal static class AppCommand
             CustomParser = r => OptionValues.Whole(r, "--car", 0, CarCatalog.players.Count - 1),
         };
         var autopilot = new Option<bool>("--autopilot") { Description = "Race scene: the computer drives the player's car." };
+        var inputScript = new Option<string?>("--input-script")
+        {
+            Description = "Play the player's input from FILE (click NAME, key KEY, type TEXT, wait SECONDS, scene NAME; one a line) instead of the devices.",
+            HelpName = "FILE",
+        };
 
         screenshot.Validators.Add(r =>
         {
@@ -98,6 +103,10 @@ internal static class AppCommand
             if (!GameScenes.Names.Contains(name))
                 r.AddError($"There is no scene named \"{name}\"; --scene takes one of {string.Join(", ", GameScenes.Names)}.");
         });
+        inputScript.Validators.Add(r =>
+        {
+            if (!File.Exists(r.GetValueOrDefault<string?>())) r.AddError("--input-script needs an existing file.");
+        });
         dataDir.Validators.Add(r =>
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--data-dir needs a folder.");
@@ -106,7 +115,7 @@ internal static class AppCommand
         var root = new RootCommand("Redline, an arcade racing game.")
         {
             headless, seconds, screenshot, frames, dataDir, developerInfo, scene, width, height, fullscreen, seed,
-            raceType, laps, opponents, car, autopilot,
+            raceType, laps, opponents, car, autopilot, inputScript,
         };
         root.Validators.Add(r =>
         {
@@ -131,6 +140,8 @@ internal static class AppCommand
                 scene = parse.GetValue(scene),
                 width = parse.GetValue(width),
                 height = parse.GetValue(height),
+                sizeGiven = parse.GetResult(width) is { Implicit: false } || parse.GetResult(height) is { Implicit: false },
+                inputScript = parse.GetValue(inputScript),
                 fullscreen = parse.GetValue(fullscreen),
                 seed = parse.GetValue(seed),
                 secondsGiven = parse.GetResult(seconds) is { Implicit: false },

@@ -4,6 +4,7 @@ using Redline.Engine.Hosting;
 using Redline.Engine.Input;
 using Redline.Engine.Net;
 using Redline.Engine.Raylib;
+using Redline.Game.Frontend;
 using Redline.Game.Monetization;
 using Redline.Game.Runs;
 
@@ -64,10 +65,24 @@ internal static class GameLauncher
         var seed = options.seed ?? Environment.TickCount;
         Log.Info($"Redline starting {(options.headless ? "headless" : "in a window")}; data folder {DataPaths.Folder}; seed {seed}.");
         Prefs.Store = PreferenceStore.Open(DataPaths.Preferences);
+        DisplaySettings.ApplyStoredFrameSettings();
+        InputScript? script = null;
+        if (options.inputScript is { } scriptFile)
+        {
+            try
+            {
+                script = InputScript.Parse(File.ReadAllText(scriptFile));
+            }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine(e.Message);
+                return ExitCodes.Failed;
+            }
+        }
         using var runtime = new Runtime(seed);
         // Headless, the race runner taps past a start screen through this.
         var taps = new ScriptedInputBackend();
-        using var host = OpenHost(runtime, options, taps, errors);
+        using var host = OpenHost(runtime, options, script, taps, errors);
         if (host is null) return ExitCodes.NoDisplay;
         // Test and CI runs set this, so that nothing they do can start a browser.
         if (Environment.GetEnvironmentVariable("REDLINE_URL_HANDLER") == "log") host.urlOpener = new LogOnlyUrlOpener();
@@ -91,24 +106,35 @@ internal static class GameLauncher
                 errors.WriteLine($"\"{options.scene}\" is not a race scene; the race options need one of Game0 to Game3.");
                 return ExitCodes.Failed;
         }
-        if (host is RaylibWindowHost window) return RunWindow(window, options, errors);
-        var headless = (HeadlessHost)host;
-        return start == SceneStart.Race ? RunHeadlessRace(headless, options, taps) : RunHeadless(headless, options);
+        var exit = host is RaylibWindowHost window ? RunWindow(window, options, errors)
+            : start == SceneStart.Race && script is null ? RunHeadlessRace((HeadlessHost)host, options, taps)
+            : RunHeadless((HeadlessHost)host, options);
+        if (script is null || exit != ExitCodes.Ok || script.finished) return exit;
+        errors.WriteLine(script.failure ?? "The input script had not finished when the run ended.");
+        return ExitCodes.Failed;
     }
 
-    // The window, or null after saying why none opens; headless, a host without one.
-    private static GameHost? OpenHost(Runtime runtime, LaunchOptions options, ScriptedInputBackend taps, TextWriter errors)
+    // The window, or null after saying why none opens; headless, a host without one. A script stands in for the devices.
+    private static GameHost? OpenHost(Runtime runtime, LaunchOptions options, InputScript? script, ScriptedInputBackend taps, TextWriter errors)
     {
-        if (options.headless) return new HeadlessHost(runtime, input: taps);
+        if (options.headless) return new HeadlessHost(runtime, input: (IInputBackend?)script ?? taps);
         try
         {
-            return new RaylibWindowHost(runtime, new WindowOptions(options.width, options.height, options.fullscreen));
+            return new RaylibWindowHost(runtime, WindowFor(options), script);
         }
         catch (InvalidOperationException e)
         {
             errors.WriteLine($"{e.Message} {DisplayCheck.NoDisplayMessage}");
             return null;
         }
+    }
+
+    // The command line's size wins for this run; otherwise the window opens as the player last set it.
+    private static WindowOptions WindowFor(LaunchOptions options)
+    {
+        if (options.sizeGiven || options.fullscreen) return new WindowOptions(options.width, options.height, options.fullscreen);
+        var (width, height) = DisplaySettings.storedSize;
+        return new WindowOptions(width, height, DisplaySettings.storedFullscreen);
     }
 
     private static int RunHeadlessRace(HeadlessHost host, LaunchOptions options, ScriptedInputBackend taps)

@@ -29,6 +29,12 @@ internal sealed record LaunchOptions
     public int height { get; init; } = LaunchDefaults.Height;
     public bool fullscreen { get; init; }
 
+    /// <summary>Whether the window size was given; otherwise the player's stored size is used.</summary>
+    public bool sizeGiven { get; init; }
+
+    /// <summary>A file of player actions to play instead of the devices' input; null for none.</summary>
+    public string? inputScript { get; init; }
+
     /// <summary>Seed of the game's random source; null picks one from the clock.</summary>
     public int? seed { get; init; }
 

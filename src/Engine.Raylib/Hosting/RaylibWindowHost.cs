@@ -20,13 +20,17 @@ public sealed class RaylibWindowHost : GameHost
 {
     private readonly WindowRenderer _renderer;
     private readonly Queue<string> _screenshots = new();
+    private readonly IInputBackend? _input;
     private int _appliedFrameRate = int.MinValue;
+    private int _appliedVSync = -1;
     private int _screenshotFrame = -1;
     private string? _lastFrameScreenshot;
 
     /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when none can be opened.</summary>
-    public RaylibWindowHost(Runtime runtime, WindowOptions options) : base(runtime, 0f, headless: false)
+    /// <param name="input">Input to read instead of the window's keyboard, mouse and gamepad (a played script); null for the devices.</param>
+    public RaylibWindowHost(Runtime runtime, WindowOptions options, IInputBackend? input = null) : base(runtime, 0f, headless: false)
     {
+        _input = input;
         ArgumentNullException.ThrowIfNull(options);
         if (X11Display.Problem() is { } problem) throw new InvalidOperationException(problem);
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
@@ -37,6 +41,7 @@ public sealed class RaylibWindowHost : GameHost
         // Escape belongs to the game (pause, back), not to closing the window.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         if (options.fullscreen) RL.Raylib.ToggleBorderlessWindowed();
+        Screen.SetFullScreen(options.fullscreen);
         Screen.SetSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         _renderer = new WindowRenderer(this);
     }
@@ -104,7 +109,7 @@ public sealed class RaylibWindowHost : GameHost
 
     protected override IRenderBackend renderer => _renderer;
 
-    protected override IInputBackend CreateInput() => new RaylibInputBackend();
+    protected override IInputBackend CreateInput() => _input ?? new RaylibInputBackend();
 
     protected override IAudioBackend CreateAudio() => RaylibAudioBackend.Open();
 
@@ -112,6 +117,7 @@ public sealed class RaylibWindowHost : GameHost
 
     protected override void BeginFrame(int frame)
     {
+        ApplyDisplayMode();
         ApplyFrameRate();
         Screen.SetSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12))
@@ -120,6 +126,22 @@ public sealed class RaylibWindowHost : GameHost
             RequestScreenshot(ScreenshotFiles.Next(DataPaths.EnsureFolder()));
         }
         if (frame == _screenshotFrame) RequestScreenshot(_lastFrameScreenshot!);
+    }
+
+    // Window size, fullscreen and vertical sync as the game last asked for them.
+    private void ApplyDisplayMode()
+    {
+        if (Screen.TakePendingMode() is { } mode)
+        {
+            if (mode.fullScreen != RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode)) RL.Raylib.ToggleBorderlessWindowed();
+            if (!mode.fullScreen) RL.Raylib.SetWindowSize(mode.width, mode.height);
+            Screen.SetFullScreen(mode.fullScreen);
+        }
+        var vsync = QualitySettings.vSyncCount > 0 ? 1 : 0;
+        if (vsync == _appliedVSync) return;
+        _appliedVSync = vsync;
+        if (vsync == 1) RL.Raylib.SetWindowState(RL.ConfigFlags.VSyncHint);
+        else RL.Raylib.ClearWindowState(RL.ConfigFlags.VSyncHint);
     }
 
     private void ApplyFrameRate()

@@ -14,7 +14,7 @@ internal sealed class UiFonts : TextMetrics
     private const int MinAtlasSize = 6;
     private const int MaxAtlasSize = 200;
 
-    private static readonly int[] codepoints = BuildCodepoints();
+    private static readonly int[] codepoints = UiFont.atlasCodepoints;
     private readonly Dictionary<int, UiFontFace> _faces = new();
     private readonly string? _regularPath;
     private readonly string? _boldPath;
@@ -26,9 +26,10 @@ internal sealed class UiFonts : TextMetrics
         _boldPath = boldPath ?? regularPath;
     }
 
-    /// <summary>Finds the system faces; logs once when none is found and the built-in font stands in.</summary>
+    /// <summary>The game's own faces when it set them, else the system's; logs once when none is found and the built-in font stands in.</summary>
     public static UiFonts Create()
     {
+        if (UiFont.regularPath is { } own) return new UiFonts(own, UiFont.boldPath);
         var regular = FindFontFile("DejaVu Sans", ["DejaVuSans.ttf", "LiberationSans-Regular.ttf", "FreeSans.ttf"]);
         var bold = FindFontFile("DejaVu Sans:bold", ["DejaVuSans-Bold.ttf", "LiberationSans-Bold.ttf", "FreeSansBold.ttf"]);
         if (regular is null && bold is null) Log.Info("No TrueType font found for the UI; using the built-in font.");
@@ -125,13 +126,4 @@ internal sealed class UiFonts : TextMetrics
     private static bool IsTrueType(string? path) =>
         !string.IsNullOrEmpty(path) && File.Exists(path)
         && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
-
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
-        return list.ToArray();
-    }
 }

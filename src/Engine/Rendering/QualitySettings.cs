@@ -69,6 +69,9 @@ public static class QualitySettings
     /// <summary>Most particles alive at once in the whole scene at the current level.</summary>
     public static int particleLimit => current.particleLimit;
 
+    /// <summary>1 waits for the display's refresh before showing a frame, 0 does not; the window host applies it before the next frame.</summary>
+    public static int vSyncCount { get; set; }
+
     public static int GetQualityLevel() => _level;
 
     /// <summary>Switches level at once; values outside 0…3 are clamped.</summary>

@@ -15,6 +15,12 @@ public sealed class InputField : Selectable
     /// <summary>Longest text accepted, in characters; 0 for no limit.</summary>
     public int characterLimit;
 
+    /// <summary>
+    /// Asked about every typed character with the text and the index it would go at; the character
+    /// returned is added, and '\0' refuses it.
+    /// </summary>
+    public Func<string, int, char, char>? onValidateInput;
+
     /// <summary>Called with the text after every change. Listeners are not carried over to copies.</summary>
     public readonly UiEvent<string> onValueChanged = new();
 
@@ -100,7 +106,11 @@ public sealed class InputField : Selectable
         }
         var typed = Input.Input.inputString;
         for (var i = 0; i < typed.Length; i++)
-            if (!char.IsControl(typed[i]) && (characterLimit <= 0 || _text.Length < characterLimit)) SetText(_text + typed[i], notify: true);
+        {
+            if (char.IsControl(typed[i]) || (characterLimit > 0 && _text.Length >= characterLimit)) continue;
+            var c = onValidateInput is null ? typed[i] : onValidateInput(_text, _text.Length, typed[i]);
+            if (c != '\0') SetText(_text + c, notify: true);
+        }
         if (Input.Input.GetKeyDown(Input.KeyCode.Backspace) && _text.Length > 0) SetText(_text[..^1], notify: true);
         if (Input.Input.GetKeyDown(Input.KeyCode.Return))
         {

@@ -12,7 +12,7 @@ namespace Redline.Game.Content;
 /// Puts the player's car templates under "PlayerVehicles/" + name (listed by path they come in
 /// car-index order), the opponents' under "OpponentVehicles/", each race cue under
 /// "RaceSounds/" + its sound name, the music under "RaceMusic/", the grid loop under
-/// "GridMusic" and the opponent names under "RacerNames". Call it at start-up with a runtime
+/// "GridMusic" and the opponent names under "RacerNames", and sets the UI font. Call it at start-up with a runtime
 /// in place; calling it again registers the same objects again.
 /// </summary>
 public static class ContentLibrary
@@ -21,6 +21,7 @@ public static class ContentLibrary
 
     public static void Register()
     {
+        GameFont.Register();
         foreach (var car in RaceCars.players) Resources.Register(RaceSceneBuilder.PlayerCarFolder + car.name, car);
         foreach (var car in RaceCars.opponents) Resources.Register(RaceSceneBuilder.OpponentCarFolder + car.name, car);
         foreach (var clip in RaceAudio.cues) Resources.Register(RaceSceneBuilder.SoundFolder + clip.name, clip);

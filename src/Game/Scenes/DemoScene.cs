@@ -1,4 +1,4 @@
-// The stand-in menu scene: a low-poly car turning on a stand under a sky, a pulsing title and a frame-rate read-out.
+// The demo scene: a low-poly car turning on a stand under a sky, a pulsing title and a frame-rate read-out.
 using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Rendering;
@@ -7,9 +7,11 @@ using Redline.Game.Utilities;
 
 namespace Redline.Game.Scenes;
 
-/// <summary>Builds the demo scene shown until the real menu exists.</summary>
+/// <summary>Builds "Demo", a light scene for window tests and quick looks at the renderer.</summary>
 public static class DemoScene
 {
+    public const string Name = "Demo";
+
     public static void Build(Scene scene)
     {
         RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.52f);

@@ -1,6 +1,7 @@
 // The game's scene list: names and build indices, registered with the engine at start-up.
 using Redline.Engine;
 using Redline.Engine.Rendering;
+using Redline.Game.Scenes.Menu;
 
 namespace Redline.Game.Scenes;
 
@@ -8,16 +9,17 @@ namespace Redline.Game.Scenes;
 public static class GameScenes
 {
     /// <summary>Build index 0, opened at start-up.</summary>
-    public const string Menu = "Menu";
+    public const string Menu = MenuScene.Name;
 
     private static readonly (string name, Action<Scene> build)[] buildList =
     [
-        (Menu, DemoScene.Build),
+        (Menu, MenuScene.Build),
         (Game0Scene.map.sceneName, Game0Scene.Build),
         (Game1Scene.map.sceneName, Game1Scene.Build),
         (Game2Scene.map.sceneName, Game2Scene.Build),
         (Game3Scene.map.sceneName, Game3Scene.Build),
         (ProvingGroundScene.Name, ProvingGroundScene.Build),
+        (DemoScene.Name, DemoScene.Build),
     ];
 
     /// <summary>The scene names in build order.</summary>

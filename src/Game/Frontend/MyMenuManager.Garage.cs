@@ -1,0 +1,178 @@
+// The garage: browsing the cars, ownership, the attribute bars, the purchase popup and upgrades.
+using Redline.Engine;
+
+namespace Redline.Game.Frontend;
+
+public sealed partial class MyMenuManager
+{
+    /// <summary>Upgrade kinds of <see cref="UpgradeCar"/>.</summary>
+    public const int PowerUpgrade = 1, NitroUpgrade = 2, BrakeUpgrade = 3;
+
+    public const string NotEnoughMoney = "You dont have enough $";
+
+    private MyCar car => carHolder.cars[currentCar];
+
+    /// <summary>Shows the next car, from the last back to the first.</summary>
+    public void NextCar()
+    {
+        currentCar = currentCar < carHolder.cars.Count - 1 ? currentCar + 1 : 0;
+        CarSetup();
+    }
+
+    /// <summary>Shows the previous car, from the first round to the last.</summary>
+    public void PrevCar()
+    {
+        currentCar = currentCar > 0 ? currentCar - 1 : carHolder.cars.Count - 1;
+        CarSetup();
+    }
+
+    /// <summary>Refreshes the garage for the current car: ownership, lock, model, name, price and attributes.</summary>
+    public void CarSetup()
+    {
+        RebuildOwnedCars();
+        var owned = ownedCars[currentCar];
+        SetActive(upgradePanel.lockImage, !owned);
+        SetActive(upgradePanel.buyButton?.gameObject, !owned);
+        if (upgradePanel.nextButton is not null) upgradePanel.nextButton.interactable = owned;
+        if (owned)
+        {
+            var key = "Car" + currentCar;
+            if (Prefs.HasKey(key + "pow")) car.power = Prefs.GetInt(key + "pow");
+            if (Prefs.HasKey(key + "nit")) car.nitro = Prefs.GetInt(key + "nit");
+            if (Prefs.HasKey(key + "bra")) car.brake = Prefs.GetInt(key + "bra");
+        }
+        ShowCurrentModel();
+        if (upgradePanel.nameText is not null) upgradePanel.nameText.text = car.name;
+        if (upgradePanel.priceText is not null) upgradePanel.priceText.text = MoneyFormat.Format(car.price);
+        ShowAttributes();
+    }
+
+    /// <summary>Opens the purchase popup for the current car.</summary>
+    public void BuyCar()
+    {
+        OpenPopup("WOULD YOU LIKE TO BUY THIS CAR FOR " + MoneyFormat.Format(car.price) + " ?");
+        iambuyingForThisPrice = -car.price;
+        iambuyingCar = true;
+        iambuyingMap = false;
+    }
+
+    /// <summary>The popup's answer: 1 yes, 0 no.</summary>
+    public void PopUpAnswer(int num)
+    {
+        if (num == 0)
+        {
+            SetActive(popUpPanel.panel, false);
+            return;
+        }
+        if (num != 1) return;
+        if (money < -iambuyingForThisPrice)
+        {
+            SetActive(popUpPanel.Yes, false);
+            SetActive(popUpPanel.No, false);
+            SetActive(popUpPanel.Ok, true);
+            if (popUpPanel.titleText is not null) popUpPanel.titleText.text = NotEnoughMoney;
+            return;
+        }
+        if (iambuyingCar)
+        {
+            Prefs.SetInt("Car" + currentCar, 1);
+            CreateDefaultPlayerPrefs();
+        }
+        else if (iambuyingMap)
+        {
+            Prefs.SetInt("Map" + mapToBuy, 1);
+        }
+        else
+        {
+            return;
+        }
+        // A purchase answers the popup once; a second Yes must not buy again.
+        iambuyingCar = iambuyingMap = false;
+        UpdateMoney(iambuyingForThisPrice);
+        SwitchStatus(BackStatus);
+    }
+
+    /// <summary>Stores the current car's power, nitro and brake.</summary>
+    public void CreateDefaultPlayerPrefs()
+    {
+        var key = "Car" + currentCar;
+        Prefs.SetInt(key + "pow", car.power);
+        Prefs.SetInt(key + "nit", car.nitro);
+        Prefs.SetInt(key + "bra", car.brake);
+    }
+
+    /// <summary>Buys one step of power (1), nitro (2) or brake (3) for the current car, when it is owned, below the cap and affordable.</summary>
+    public void UpgradeCar(int num)
+    {
+        if (num is >= PowerUpgrade and <= BrakeUpgrade)
+        {
+            if (money < UpgradeCost) return;
+            var (value, max, suffix) = num switch
+            {
+                PowerUpgrade => (car.power, car.maxPower, "pow"),
+                NitroUpgrade => (car.nitro, car.maxnitro, "nit"),
+                _ => (car.brake, car.maxbrake, "bra"),
+            };
+            if (value >= max || !ownedCars[currentCar]) return;
+            value += UpgradeStep;
+            switch (num)
+            {
+                case PowerUpgrade: car.power = value; break;
+                case NitroUpgrade: car.nitro = value; break;
+                default: car.brake = value; break;
+            }
+            Prefs.SetInt("Car" + currentCar + suffix, value);
+            UpdateMoney(-UpgradeCost);
+        }
+        ShowAttributes();
+    }
+
+    /// <summary>The level a garage shows for an attribute value: one more than the steps above its minimum.</summary>
+    public static int Level(int value, int minimum) => (value - minimum) / UpgradeStep + 1;
+
+    /// <summary>Whether the current car can take another step of <paramref name="num"/> (1 power, 2 nitro, 3 brake).</summary>
+    public bool CanUpgrade(int num) => ownedCars[currentCar] && money >= UpgradeCost && num switch
+    {
+        PowerUpgrade => car.power < car.maxPower,
+        NitroUpgrade => car.nitro < car.maxnitro,
+        BrakeUpgrade => car.brake < car.maxbrake,
+        _ => false,
+    };
+
+    private void ShowAttributes()
+    {
+        Show(builtInCanvas.power, car.power, car.minPower, car.maxPower, PowerUpgrade);
+        Show(builtInCanvas.nitro, car.nitro, car.minnitro, car.maxnitro, NitroUpgrade);
+        Show(builtInCanvas.brake, car.brake, car.minbrake, car.maxbrake, BrakeUpgrade);
+    }
+
+    private void Show(AttributeControls controls, int value, int minimum, int maximum, int kind)
+    {
+        if (controls.maxSlider is not null) controls.maxSlider.value = maximum;
+        if (controls.valueSlider is not null) controls.valueSlider.value = value;
+        if (controls.levelText is not null) controls.levelText.text = "lv" + Level(value, minimum);
+        if (controls.valueText is not null) controls.valueText.text = value + " / " + maximum;
+        // The button dims when a press would be refused, so the player sees why nothing happens.
+        if (controls.button is not null) controls.button.interactable = CanUpgrade(kind);
+    }
+
+    private void OpenPopup(string title)
+    {
+        SetActive(popUpPanel.panel, true);
+        SetActive(popUpPanel.Yes, true);
+        SetActive(popUpPanel.No, true);
+        SetActive(popUpPanel.Ok, false);
+        if (popUpPanel.titleText is not null) popUpPanel.titleText.text = title;
+    }
+
+    private void RebuildOwnedCars()
+    {
+        ownedCars = new bool[carHolder.cars.Count];
+        for (var i = 0; i < ownedCars.Length; i++) ownedCars[i] = i == 0 || Prefs.HasKey("Car" + i);
+    }
+
+    private void ShowCurrentModel()
+    {
+        for (var i = 0; i < carHolder.cars.Count; i++) SetActive(carHolder.cars[i].model, i == currentCar);
+    }
+}

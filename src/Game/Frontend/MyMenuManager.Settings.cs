@@ -1,0 +1,121 @@
+// The menu's settings panel and the nickname prompt.
+using Redline.Engine;
+using Redline.Engine.Audio;
+using Redline.Engine.Rendering;
+using Redline.Engine.UI;
+using Redline.Vehicles;
+
+namespace Redline.Game.Frontend;
+
+public sealed partial class MyMenuManager
+{
+    /// <summary>Sets the settings controls from the store and applies sound, music and steering; runs whenever the main panel opens.</summary>
+    public void SettingWarmUp()
+    {
+        var sound = Prefs.GetInt("Sound", 1) != 0;
+        settingsPanel.soundToggle?.SetIsOnWithoutNotify(sound);
+        SetMasterVolume(sound);
+        var music = Prefs.GetInt("Music", 1) != 0;
+        settingsPanel.musicToggle?.SetIsOnWithoutNotify(music);
+        if (musicSource is not null) musicSource.mute = !music;
+        SetLabel(settingsPanel.qualityText, SettingNames.NameOf(SettingNames.menuQuality, Prefs.GetInt("Quality", 3)));
+        SetLabel(settingsPanel.diffText, SettingNames.NameOf(SettingNames.difficulty, Prefs.GetInt("Diff", 1)));
+        ShowControl(Prefs.GetInt("Control", 1) == 1);
+        settingsPanel.autoGas?.SetIsOnWithoutNotify(Prefs.GetInt("AutoGas", 0) != 0);
+    }
+
+    public void Sound(bool toggle)
+    {
+        Prefs.SetInt("Sound", toggle ? 1 : 0);
+        SetMasterVolume(toggle);
+    }
+
+    public void Music(bool toggle)
+    {
+        Prefs.SetInt("Music", toggle ? 1 : 0);
+        if (musicSource is not null) musicSource.mute = !toggle;
+    }
+
+    public void NextQualityText() => StepQuality(+1);
+
+    public void PrevQualityText() => StepQuality(-1);
+
+    public void NextDiffText() => StepDiff(+1);
+
+    public void PrevDiffText() => StepDiff(-1);
+
+    /// <summary>Steering by the on-screen buttons.</summary>
+    public void SelectControl1() => SelectControl(1);
+
+    /// <summary>Steering by tilt.</summary>
+    public void SelectControl2() => SelectControl(2);
+
+    public void AutoGas(bool toggle) => Prefs.SetInt("AutoGas", toggle ? 1 : 0);
+
+    /// <summary>Opens the nickname prompt.</summary>
+    public void ChangeMyName()
+    {
+        SetLabel(usernamePaneltext, NicknameRule.Prompt);
+        SetActive(usernamenPanel, true);
+    }
+
+    /// <summary>Takes the field's text as the nickname when it is 3 to 9 characters long; otherwise says why not and keeps the prompt open.</summary>
+    public void LockInput(InputField field)
+    {
+        var text = field.text;
+        if (NicknameRule.Refusal(text) is { } refusal)
+        {
+            SetLabel(usernamePaneltext, refusal);
+            return;
+        }
+        username = text;
+        ShowName();
+        Prefs.SetString("username", text);
+        SetActive(usernamenPanel, false);
+    }
+
+    // The label is the state: the arrows step from whatever name it shows, and do nothing on an unknown one.
+    private void StepQuality(int step)
+    {
+        var value = SettingNames.ValueOf(SettingNames.menuQuality, settingsPanel.qualityText?.text);
+        var next = value + step;
+        if (value == 0 || next < 1 || next > SettingNames.menuQuality.Length) return;
+        SetLabel(settingsPanel.qualityText, SettingNames.menuQuality[next - 1]);
+        Prefs.SetInt("Quality", next);
+        QualitySettings.SetQualityLevel(next - 1);
+        Log.Info("Quality : " + next);
+    }
+
+    private void StepDiff(int step)
+    {
+        var value = SettingNames.ValueOf(SettingNames.difficulty, settingsPanel.diffText?.text);
+        var next = value + step;
+        if (value == 0 || next < 1 || next > SettingNames.difficulty.Length) return;
+        SetLabel(settingsPanel.diffText, SettingNames.difficulty[next - 1]);
+        Prefs.SetInt("Diff", next);
+        Log.Info("Diff : " + next);
+    }
+
+    private void SelectControl(int scheme)
+    {
+        ShowControl(scheme == 1);
+        Prefs.SetInt("Control", scheme);
+    }
+
+    private void ShowControl(bool buttons)
+    {
+        settingsPanel.control1?.SetIsOnWithoutNotify(buttons);
+        settingsPanel.control2?.SetIsOnWithoutNotify(!buttons);
+        VehicleSettings.useAccelerometerForSteering = !buttons;
+    }
+
+    private static void SetMasterVolume(bool on)
+    {
+        if (Runtime.Current?.GetModule<AudioSystem>() is not null) AudioListener.volume = on ? 1f : 0f;
+    }
+
+    private static void SetLabel(Text? label, string? value)
+    {
+        if (label is not null && value is not null) label.text = value;
+    }
+}
