@@ -1,4 +1,4 @@
-// The real game in a real window: it draws the demo scene, writes the screenshot and exits cleanly.
+// The real game in a real window: it draws the menu, writes the screenshot and exits cleanly.
 namespace Redline.App.Tests;
 
 public sealed class WindowTests
@@ -16,7 +16,7 @@ public sealed class WindowTests
         Assert.Equal((1280, 720), (image.width, image.height));
         var counts = new Dictionary<int, int>();
         foreach (var p in image.pixels) counts[p] = counts.GetValueOrDefault(p) + 1;
-        // Sky gradient, shaded faces and fogged ground give many colours; a blank or flat frame has one.
+        // The showroom's shaded car and floor under the menu give many colours; a blank or flat frame has one.
         Assert.True(counts.Count > 200, $"only {counts.Count} distinct colours");
         Assert.True(counts.Values.Max() < image.pixels.Length * 0.9, "one colour covers nearly the whole frame");
         Assert.True(File.Exists(folder.File("redline.log")), "no log in the data folder");

@@ -182,8 +182,21 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    /// <summary>The first active object of the loaded scenes with this name, or null.</summary>
-    public static GameObject? Find(string name) => Runtime.Require().scenes.FindByName(name);
+    /// <summary>
+    /// The first active object of the loaded scenes with this name, or null. A name with slashes is
+    /// a path: the first active object named by its first part, then active children by name down from it.
+    /// </summary>
+    public static GameObject? Find(string name)
+    {
+        var parts = name.Split('/');
+        var found = Runtime.Require().scenes.FindByName(parts[0]);
+        for (var i = 1; i < parts.Length && found is not null; i++)
+        {
+            var child = found.transform.Find(parts[i]);
+            found = child is { gameObject.activeSelf: true } ? child.gameObject : null;
+        }
+        return found;
+    }
 
     /// <summary>The first active object of the loaded scenes with this tag, or null.</summary>
     public static GameObject? FindWithTag(string tag) => Runtime.Require().scenes.FindByTag(tag);

@@ -3,7 +3,7 @@ namespace Redline.Engine;
 
 /// <summary>
 /// Owns the frame loop and the state the engine's statics read. Creating one makes it current
-/// and resets time, randomness and scenes, so every test starts from nothing.
+/// and resets time, randomness, scenes and any quit request, so every test starts from nothing.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -23,6 +23,7 @@ public sealed class Runtime : IDisposable
         _current?.Dispose();
         _current = this;
         Time.Reset();
+        Application.ResetQuit();
         Random.InitState(seed);
         lifecycle = new Lifecycle(this);
         destroyer = new Destroyer(this);

@@ -35,6 +35,9 @@ public readonly record struct StringPref(string key)
     public string Get(string whenAbsent = "") => Prefs.GetString(key, whenAbsent);
 
     public void Set(string value) => Prefs.SetString(key, value);
+
+    /// <summary>Removes the key, so readers take their defaults again.</summary>
+    public void Delete() => Prefs.DeleteKey(key);
 }
 
 /// <summary>A key whose presence alone matters; setting it stores the integer 1.</summary>

@@ -34,6 +34,9 @@ public sealed class EventSystem : RuntimeModule
     /// <summary>Keys and the gamepad move the focus, submit and cancel; off leaves them to the game.</summary>
     public bool sendNavigationEvents = true;
 
+    /// <summary>While set, keys and the gamepad reach only the selectables below it: a dialog keeps the focus to itself.</summary>
+    public Transform? navigationScope;
+
     /// <summary>Seconds of real time a held direction waits before it repeats.</summary>
     public float repeatDelay = 0.4f;
 

@@ -66,7 +66,16 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public bool IsInteractable() => _interactable && isActiveAndEnabled;
 
     /// <summary>True when keyboard and gamepad navigation may focus the element now.</summary>
-    public bool IsNavigable() => navigation != NavigationMode.None && IsInteractable();
+    public bool IsNavigable() => navigation != NavigationMode.None && IsInteractable() && InScope();
+
+    private bool InScope()
+    {
+        var scope = EventSystem.current?.navigationScope;
+        if (scope is null || scope.destroyed) return true;
+        for (var t = transform; t is not null; t = t.parent)
+            if (t == scope) return true;
+        return false;
+    }
 
     /// <summary>Makes this the event system's selected object.</summary>
     public void Select() => EventSystem.current?.SetSelectedGameObject(gameObject);

@@ -6,9 +6,6 @@ namespace Redline.Game.Frontend;
 
 public static class DisplaySettings
 {
-    public const string WidthKey = "WindowWidth", HeightKey = "WindowHeight", FullscreenKey = "Fullscreen", VSyncKey = "VSync", FrameCapKey = "FrameCap";
-
-    public const int DefaultWidth = 1280, DefaultHeight = 720, DefaultFrameCap = 60;
 
     /// <summary>The window sizes offered, smallest first.</summary>
     public static readonly (int width, int height)[] sizes =
@@ -17,14 +14,21 @@ public static class DisplaySettings
     /// <summary>The frame caps offered; 0 is no cap.</summary>
     public static readonly int[] frameCaps = [30, 60, 120, 144, 0];
 
-    public static (int width, int height) storedSize => (Prefs.GetInt(WidthKey, DefaultWidth), Prefs.GetInt(HeightKey, DefaultHeight));
+    public static (int width, int height) storedSize => (SaveKeys.WindowWidth.Get(SaveKeys.WindowWidthDefault), SaveKeys.WindowHeight.Get(SaveKeys.WindowHeightDefault));
 
-    public static bool storedFullscreen => Prefs.GetInt(FullscreenKey, 0) != 0;
+    public static bool storedFullscreen => SaveKeys.Fullscreen.Get() != 0;
 
-    public static bool storedVSync => Prefs.GetInt(VSyncKey, 0) != 0;
+    public static bool storedVSync => SaveKeys.VSync.Get() != 0;
 
     /// <summary>The stored cap, or the default when the stored value is not one offered.</summary>
-    public static int storedFrameCap => Array.IndexOf(frameCaps, Prefs.GetInt(FrameCapKey, DefaultFrameCap)) >= 0 ? Prefs.GetInt(FrameCapKey, DefaultFrameCap) : DefaultFrameCap;
+    public static int storedFrameCap
+    {
+        get
+        {
+            var cap = SaveKeys.FrameCap.Get(SaveKeys.FrameCapDefault);
+            return Array.IndexOf(frameCaps, cap) >= 0 ? cap : SaveKeys.FrameCapDefault;
+        }
+    }
 
     public static string FrameCapLabel(int cap) => cap == 0 ? "Off" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -35,27 +39,27 @@ public static class DisplaySettings
     {
         QualitySettings.vSyncCount = storedVSync ? 1 : 0;
         Application.targetFrameRate = storedFrameCap;
-        var quality = Prefs.GetInt("Quality", 3);
+        var quality = SaveKeys.Quality.Get(SaveKeys.QualityInMenu);
         if (quality is >= 1 and <= 4) QualitySettings.SetQualityLevel(quality - 1);
     }
 
     public static void StoreSize((int width, int height) size, bool fullscreen)
     {
-        Prefs.SetInt(WidthKey, size.width);
-        Prefs.SetInt(HeightKey, size.height);
-        Prefs.SetInt(FullscreenKey, fullscreen ? 1 : 0);
+        SaveKeys.WindowWidth.Set(size.width);
+        SaveKeys.WindowHeight.Set(size.height);
+        SaveKeys.Fullscreen.Set(fullscreen ? 1 : 0);
         Screen.SetResolution(size.width, size.height, fullscreen);
     }
 
     public static void StoreVSync(bool on)
     {
-        Prefs.SetInt(VSyncKey, on ? 1 : 0);
+        SaveKeys.VSync.Set(on ? 1 : 0);
         QualitySettings.vSyncCount = on ? 1 : 0;
     }
 
     public static void StoreFrameCap(int cap)
     {
-        Prefs.SetInt(FrameCapKey, cap);
+        SaveKeys.FrameCap.Set(cap);
         Application.targetFrameRate = cap;
     }
 }

@@ -36,10 +36,9 @@ public sealed partial class MyMenuManager
         if (upgradePanel.nextButton is not null) upgradePanel.nextButton.interactable = owned;
         if (owned)
         {
-            var key = "Car" + currentCar;
-            if (Prefs.HasKey(key + "pow")) car.power = Prefs.GetInt(key + "pow");
-            if (Prefs.HasKey(key + "nit")) car.nitro = Prefs.GetInt(key + "nit");
-            if (Prefs.HasKey(key + "bra")) car.brake = Prefs.GetInt(key + "bra");
+            car.power = SaveKeys.CarPower(currentCar).Get(car.power);
+            car.nitro = SaveKeys.CarNitro(currentCar).Get(car.nitro);
+            car.brake = SaveKeys.CarBrake(currentCar).Get(car.brake);
         }
         ShowCurrentModel();
         if (upgradePanel.nameText is not null) upgradePanel.nameText.text = car.name;
@@ -75,12 +74,12 @@ public sealed partial class MyMenuManager
         }
         if (iambuyingCar)
         {
-            Prefs.SetInt("Car" + currentCar, 1);
+            SaveKeys.CarOwned(currentCar).Set();
             CreateDefaultPlayerPrefs();
         }
         else if (iambuyingMap)
         {
-            Prefs.SetInt("Map" + mapToBuy, 1);
+            SaveKeys.MapOwned(mapToBuy).Set();
         }
         else
         {
@@ -95,10 +94,9 @@ public sealed partial class MyMenuManager
     /// <summary>Stores the current car's power, nitro and brake.</summary>
     public void CreateDefaultPlayerPrefs()
     {
-        var key = "Car" + currentCar;
-        Prefs.SetInt(key + "pow", car.power);
-        Prefs.SetInt(key + "nit", car.nitro);
-        Prefs.SetInt(key + "bra", car.brake);
+        SaveKeys.CarPower(currentCar).Set(car.power);
+        SaveKeys.CarNitro(currentCar).Set(car.nitro);
+        SaveKeys.CarBrake(currentCar).Set(car.brake);
     }
 
     /// <summary>Buys one step of power (1), nitro (2) or brake (3) for the current car, when it is owned, below the cap and affordable.</summary>
@@ -107,11 +105,11 @@ public sealed partial class MyMenuManager
         if (num is >= PowerUpgrade and <= BrakeUpgrade)
         {
             if (money < UpgradeCost) return;
-            var (value, max, suffix) = num switch
+            var (value, max, key) = num switch
             {
-                PowerUpgrade => (car.power, car.maxPower, "pow"),
-                NitroUpgrade => (car.nitro, car.maxnitro, "nit"),
-                _ => (car.brake, car.maxbrake, "bra"),
+                PowerUpgrade => (car.power, car.maxPower, SaveKeys.CarPower(currentCar)),
+                NitroUpgrade => (car.nitro, car.maxnitro, SaveKeys.CarNitro(currentCar)),
+                _ => (car.brake, car.maxbrake, SaveKeys.CarBrake(currentCar)),
             };
             if (value >= max || !ownedCars[currentCar]) return;
             value += UpgradeStep;
@@ -121,7 +119,7 @@ public sealed partial class MyMenuManager
                 case NitroUpgrade: car.nitro = value; break;
                 default: car.brake = value; break;
             }
-            Prefs.SetInt("Car" + currentCar + suffix, value);
+            key.Set(value);
             UpdateMoney(-UpgradeCost);
         }
         ShowAttributes();
@@ -168,7 +166,7 @@ public sealed partial class MyMenuManager
     private void RebuildOwnedCars()
     {
         ownedCars = new bool[carHolder.cars.Count];
-        for (var i = 0; i < ownedCars.Length; i++) ownedCars[i] = i == 0 || Prefs.HasKey("Car" + i);
+        for (var i = 0; i < ownedCars.Length; i++) ownedCars[i] = i == 0 || SaveKeys.CarOwned(i).exists;
     }
 
     private void ShowCurrentModel()

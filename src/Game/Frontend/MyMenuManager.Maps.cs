@@ -16,7 +16,7 @@ public sealed partial class MyMenuManager
     public void MapSetup()
     {
         ownedMaps = new bool[Math.Max(1, mapPanel.lockImages.Count)];
-        for (var i = 0; i < ownedMaps.Length; i++) ownedMaps[i] = i == 0 || Prefs.HasKey("Map" + i);
+        for (var i = 0; i < ownedMaps.Length; i++) ownedMaps[i] = i == 0 || SaveKeys.MapOwned(i).exists;
         if (mapPanel.raceButton is not null) mapPanel.raceButton.interactable = false;
         foreach (var highlight in mapPanel.selectpanels) highlight.SetActive(false);
         for (var i = 0; i < mapPanel.lockImages.Count; i++)
@@ -24,9 +24,9 @@ public sealed partial class MyMenuManager
             mapPanel.lockImages[i].SetActive(!ownedMaps[i]);
             if (i < mapPanel.maps.Count) mapPanel.maps[i].interactable = ownedMaps[i];
         }
-        lapnumber = Prefs.GetInt("Lap", 2);
-        opponents = Prefs.GetInt("Opponents", 2);
-        raceType = RaceTypeChoice.Parse(Prefs.GetString("RaceType", ""));
+        lapnumber = SaveKeys.Lap.Get(SaveKeys.LapInMenu);
+        opponents = SaveKeys.Opponents.Get(SaveKeys.OpponentsInMenu);
+        raceType = RaceTypeChoice.Parse(SaveKeys.RaceType.Get());
         ShowRaceOptions();
     }
 
@@ -78,11 +78,11 @@ public sealed partial class MyMenuManager
     {
         if (Runtime.Current?.GetModule<AudioSystem>() is not null) AudioListener.volume = 0f;
         SetActive(loadingPanel, true);
-        Prefs.SetInt("CurrentCar", currentCar);
-        Prefs.SetInt("Lap", lapnumber);
-        Prefs.SetInt("Opponents", opponents);
-        if (raceType is { } type) Prefs.SetString("RaceType", type.ToString());
-        else Prefs.DeleteKey("RaceType");
+        SaveKeys.CurrentCar.Set(currentCar);
+        SaveKeys.Lap.Set(lapnumber);
+        SaveKeys.Opponents.Set(opponents);
+        if (raceType is { } type) SaveKeys.RaceType.Set(type.ToString());
+        else SaveKeys.RaceType.Delete();
         ads.ShowInterstitial();
         SceneManager.LoadScene("Game" + selectedMap);
     }

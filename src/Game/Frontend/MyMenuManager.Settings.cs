@@ -12,27 +12,27 @@ public sealed partial class MyMenuManager
     /// <summary>Sets the settings controls from the store and applies sound, music and steering; runs whenever the main panel opens.</summary>
     public void SettingWarmUp()
     {
-        var sound = Prefs.GetInt("Sound", 1) != 0;
+        var sound = SaveKeys.Sound.Get(SaveKeys.SoundDefault) != 0;
         settingsPanel.soundToggle?.SetIsOnWithoutNotify(sound);
         SetMasterVolume(sound);
-        var music = Prefs.GetInt("Music", 1) != 0;
+        var music = SaveKeys.Music.Get(SaveKeys.MusicDefault) != 0;
         settingsPanel.musicToggle?.SetIsOnWithoutNotify(music);
         if (musicSource is not null) musicSource.mute = !music;
-        SetLabel(settingsPanel.qualityText, SettingNames.NameOf(SettingNames.menuQuality, Prefs.GetInt("Quality", 3)));
-        SetLabel(settingsPanel.diffText, SettingNames.NameOf(SettingNames.difficulty, Prefs.GetInt("Diff", 1)));
-        ShowControl(Prefs.GetInt("Control", 1) == 1);
-        settingsPanel.autoGas?.SetIsOnWithoutNotify(Prefs.GetInt("AutoGas", 0) != 0);
+        SetLabel(settingsPanel.qualityText, SettingNames.NameOf(SettingNames.menuQuality, SaveKeys.Quality.Get(SaveKeys.QualityInMenu)));
+        SetLabel(settingsPanel.diffText, SettingNames.NameOf(SettingNames.difficulty, SaveKeys.Diff.Get(SaveKeys.DiffDefault)));
+        ShowControl(SaveKeys.Control.Get(SaveKeys.ControlTouch) == SaveKeys.ControlTouch);
+        settingsPanel.autoGas?.SetIsOnWithoutNotify(SaveKeys.AutoGas.Get(SaveKeys.AutoGasDefault) != 0);
     }
 
     public void Sound(bool toggle)
     {
-        Prefs.SetInt("Sound", toggle ? 1 : 0);
+        SaveKeys.Sound.Set(toggle ? 1 : 0);
         SetMasterVolume(toggle);
     }
 
     public void Music(bool toggle)
     {
-        Prefs.SetInt("Music", toggle ? 1 : 0);
+        SaveKeys.Music.Set(toggle ? 1 : 0);
         if (musicSource is not null) musicSource.mute = !toggle;
     }
 
@@ -45,12 +45,12 @@ public sealed partial class MyMenuManager
     public void PrevDiffText() => StepDiff(-1);
 
     /// <summary>Steering by the on-screen buttons.</summary>
-    public void SelectControl1() => SelectControl(1);
+    public void SelectControl1() => SelectControl(SaveKeys.ControlTouch);
 
     /// <summary>Steering by tilt.</summary>
-    public void SelectControl2() => SelectControl(2);
+    public void SelectControl2() => SelectControl(SaveKeys.ControlTilt);
 
-    public void AutoGas(bool toggle) => Prefs.SetInt("AutoGas", toggle ? 1 : 0);
+    public void AutoGas(bool toggle) => SaveKeys.AutoGas.Set(toggle ? 1 : 0);
 
     /// <summary>Opens the nickname prompt.</summary>
     public void ChangeMyName()
@@ -70,36 +70,30 @@ public sealed partial class MyMenuManager
         }
         username = text;
         ShowName();
-        Prefs.SetString("username", text);
+        SaveKeys.Username.Set(text);
         SetActive(usernamenPanel, false);
     }
 
     // The label is the state: the arrows step from whatever name it shows, and do nothing on an unknown one.
     private void StepQuality(int step)
     {
-        var value = SettingNames.ValueOf(SettingNames.menuQuality, settingsPanel.qualityText?.text);
-        var next = value + step;
-        if (value == 0 || next < 1 || next > SettingNames.menuQuality.Length) return;
-        SetLabel(settingsPanel.qualityText, SettingNames.menuQuality[next - 1]);
-        Prefs.SetInt("Quality", next);
+        if (SettingNames.Step(settingsPanel.qualityText, SettingNames.menuQuality, step) is not { } next) return;
+        SaveKeys.Quality.Set(next);
         QualitySettings.SetQualityLevel(next - 1);
         Log.Info("Quality : " + next);
     }
 
     private void StepDiff(int step)
     {
-        var value = SettingNames.ValueOf(SettingNames.difficulty, settingsPanel.diffText?.text);
-        var next = value + step;
-        if (value == 0 || next < 1 || next > SettingNames.difficulty.Length) return;
-        SetLabel(settingsPanel.diffText, SettingNames.difficulty[next - 1]);
-        Prefs.SetInt("Diff", next);
+        if (SettingNames.Step(settingsPanel.diffText, SettingNames.difficulty, step) is not { } next) return;
+        SaveKeys.Diff.Set(next);
         Log.Info("Diff : " + next);
     }
 
     private void SelectControl(int scheme)
     {
-        ShowControl(scheme == 1);
-        Prefs.SetInt("Control", scheme);
+        ShowControl(scheme == SaveKeys.ControlTouch);
+        SaveKeys.Control.Set(scheme);
     }
 
     private void ShowControl(bool buttons)

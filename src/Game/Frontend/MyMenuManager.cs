@@ -1,7 +1,7 @@
 // The main menu: its panels and their switching, the balance, and start-up from the saved game.
 using Redline.Engine;
 using Redline.Engine.Audio;
-using Redline.Engine.Input;
+using Redline.Engine.UI;
 
 namespace Redline.Game.Frontend;
 
@@ -33,10 +33,10 @@ public sealed partial class MyMenuManager : Behaviour
     public GameObject? usernamenPanel;
 
     /// <summary>The prompt's message.</summary>
-    public Engine.UI.Text? usernamePaneltext;
+    public Text? usernamePaneltext;
 
     /// <summary>Shows the bare nickname.</summary>
-    public Engine.UI.Text? usernameWalltext;
+    public Text? usernameWalltext;
 
     public GameObject? loadingPanel;
 
@@ -78,25 +78,24 @@ public sealed partial class MyMenuManager : Behaviour
 
     protected override void Start()
     {
-        username = Prefs.GetString("username", "user");
+        username = SaveKeys.Username.Get(SaveKeys.UsernameInMenu);
         ShowName();
         SwitchStatus(MainStatus);
-        if (username == "user") ChangeMyName();
-        currentCar = Math.Clamp(Prefs.GetInt("CurrentCar", 0), 0, carHolder.cars.Count - 1);
+        if (username == SaveKeys.UsernameInMenu) ChangeMyName();
+        currentCar = Math.Clamp(SaveKeys.CurrentCar.Get(), 0, carHolder.cars.Count - 1);
         ShowCurrentModel();
         RebuildOwnedCars();
-        money = Prefs.GetInt("Money", 1000);
+        money = SaveKeys.Money.Get(SaveKeys.MoneyInMenu);
         ShowMoney();
+        // Escape or the gamepad's back button, whatever has the focus.
+        EventSystem.current?.onCancel.AddListener(Back);
     }
 
-    protected override void Update()
-    {
-        if (Engine.Input.Input.GetKeyDown(KeyCode.Escape)) Back();
-    }
+    protected override void OnDestroy() => EventSystem.current?.onCancel.RemoveListener(Back);
 
     /// <summary>
     /// Escape: closes the popup, else leaves the panel for the one before it, and quits from the
-    /// main panel. The nickname prompt handles Escape in its own field and is never closed by it.
+    /// main panel. The nickname prompt is answered, never closed by it.
     /// </summary>
     public void Back()
     {
@@ -175,7 +174,7 @@ public sealed partial class MyMenuManager : Behaviour
         ShowMoney();
         // What the player can afford changed, so the upgrade buttons may have too.
         if (carHolder.cars.Count > 0) ShowAttributes();
-        Prefs.SetInt("Money", money);
+        SaveKeys.Money.Set(money);
     }
 
     private void ShowMoney()

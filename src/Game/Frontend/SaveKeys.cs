@@ -144,6 +144,25 @@ public static class SaveKeys
     /// <summary>Upgrade level of the vehicle whose resource name is <paramref name="vehicle"/>; 0 (none) when absent.</summary>
     public static IntPref UpgradeLevel(string vehicle) => new(vehicle + "UpgradeLevel");
 
+    /// <summary>The window's width and height in pixels, as last chosen in the settings; absent, 1280×720.</summary>
+    public static readonly IntPref WindowWidth = new("WindowWidth");
+
+    public static readonly IntPref WindowHeight = new("WindowHeight");
+
+    public const int WindowWidthDefault = 1280;
+    public const int WindowHeightDefault = 720;
+
+    /// <summary>1 fills the screen, 0 (also when absent) keeps a window.</summary>
+    public static readonly IntPref Fullscreen = new("Fullscreen");
+
+    /// <summary>1 waits for the display's refresh, 0 (also when absent) does not.</summary>
+    public static readonly IntPref VSync = new("VSync");
+
+    /// <summary>Frames per second at most: 30, 60, 120 or 144, 0 for no cap; 60 when absent or any other value.</summary>
+    public static readonly IntPref FrameCap = new("FrameCap");
+
+    public const int FrameCapDefault = 60;
+
     /// <summary>The stand-alone currency holder's balance; nothing else reads it: the menu's balance is <see cref="Money"/>.</summary>
     public static readonly IntPref Currency = new("Currency");
 }

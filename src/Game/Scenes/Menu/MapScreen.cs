@@ -26,6 +26,8 @@ public static class MapScreen
         for (var i = 0; i < MapCards.maps.Count; i++) AddCard(grid.transform, menu, i);
 
         Options(panel.transform, menu);
+        panel.gameObject.AddComponent<PanelFocus>().order.Add(menu.mapPanel.raceButton!);
+        panel.gameObject.SetActive(false);
     }
 
     private static void AddCard(Transform grid, MyMenuManager menu, int index)

@@ -55,8 +55,9 @@ public static class MenuScreens
             menu.ChangeMyName,
             Application.Quit,
         ];
+        var focus = panel.gameObject.AddComponent<PanelFocus>();
         for (var i = 0; i < captions.Length; i++)
-            MenuWidgets.Button(panel.transform, captions[i] + " Button", captions[i], 30, new Vector2(0f, 0.5f), new Vector2(64f, 90f - i * 80f), new Vector2(320f, 64f), actions[i], i == 0 ? Accent : null);
+            focus.order.Add(MenuWidgets.Button(panel.transform, captions[i] + " Button", captions[i], 30, new Vector2(0f, 0.5f), new Vector2(64f, 90f - i * 80f), new Vector2(320f, 64f), actions[i], i == 0 ? Accent : null));
 
         var plate = Place(panel.transform, "Driver Plate", new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(300f, 84f));
         Box(plate, Card);
@@ -74,7 +75,8 @@ public static class MenuScreens
         var strip = Place(panel.transform, "Car Strip", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(480f, 150f));
         Box(strip, Card);
         MenuWidgets.Button(strip.transform, "Prev Car", "<", 34, new Vector2(0f, 1f), new Vector2(12f, -12f), new Vector2(64f, 64f), menu.PrevCar);
-        MenuWidgets.Button(strip.transform, "Next Car", ">", 34, new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(64f, 64f), menu.NextCar);
+        var next = MenuWidgets.Button(strip.transform, "Next Car", ">", 34, new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(64f, 64f), menu.NextCar);
+        panel.gameObject.AddComponent<PanelFocus>().order.Add(next);
         menu.upgradePanel.nameText = Label(strip.transform, "Car Name", "", 42, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(320f, 64f), bold: true);
         Label(strip.transform, "Owned", "OWNED", 28, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 52f), bold: true, color: MutedText);
         menu.upgradePanel.buyButton = MenuWidgets.Button(strip.transform, "Buy Car", "BUY", 28, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 56f), menu.BuyCar, Accent);
@@ -89,6 +91,7 @@ public static class MenuScreens
 
         menu.upgradePanel.nextButton = MenuWidgets.Button(panel.transform, "To Maps", "CHOOSE MAP  >", 28, new Vector2(1f, 0f), new Vector2(-28f, 28f), new Vector2(260f, 72f),
             () => menu.SwitchStatus(MyMenuManager.MapsStatus), Accent);
+        panel.gameObject.SetActive(false);
     }
 
     /// <summary>The power, nitro and brake rows; visible in the garage and on the map panel.</summary>
@@ -133,7 +136,11 @@ public static class MenuScreens
         menu.moneyTexts.moneyText.Add(balance);
         menu.popUpPanel.Yes = MenuWidgets.Button(card.transform, "Yes", "YES", 28, new Vector2(0.5f, 0f), new Vector2(-120f, 28f), new Vector2(200f, 64f), () => menu.PopUpAnswer(1), Accent).gameObject;
         menu.popUpPanel.No = MenuWidgets.Button(card.transform, "No", "NO", 28, new Vector2(0.5f, 0f), new Vector2(120f, 28f), new Vector2(200f, 64f), () => menu.PopUpAnswer(0)).gameObject;
-        menu.popUpPanel.Ok = MenuWidgets.Button(card.transform, "Ok", "OK", 28, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 64f), () => menu.PopUpAnswer(0)).gameObject;
+        var ok = MenuWidgets.Button(card.transform, "Ok", "OK", 28, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 64f), () => menu.PopUpAnswer(0));
+        menu.popUpPanel.Ok = ok.gameObject;
+        var focus = veil.gameObject.AddComponent<PanelFocus>();
+        focus.modal = true;
+        focus.order.AddRange([menu.popUpPanel.Yes.GetComponent<Button>()!, ok]);
         veil.gameObject.SetActive(false);
     }
 
@@ -147,6 +154,9 @@ public static class MenuScreens
         var message = Place(card.transform, "Message", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(580f, 80f));
         menu.usernamePaneltext = Label(message, NicknameRule.Prompt, 32, TextAnchor.MiddleCenter, TextColor, bold: true);
         var field = NicknameField.Build(card.transform, menu);
+        var focus = veil.gameObject.AddComponent<PanelFocus>();
+        focus.modal = true;
+        focus.order.Add(field);
         MenuWidgets.Button(card.transform, "Accept", "OK", 28, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(220f, 64f), () =>
         {
             menu.LockInput(field);

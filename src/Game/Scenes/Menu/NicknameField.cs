@@ -35,7 +35,6 @@ public static class NicknameField
         {
             if (Engine.Input.Input.GetKeyDown(KeyCode.Return) || Engine.Input.Input.GetKeyDown(KeyCode.KeypadEnter)) menu.LockInput(field);
         });
-        box.gameObject.AddComponent<FocusOnEnable>().field = field;
         return field;
     }
 }

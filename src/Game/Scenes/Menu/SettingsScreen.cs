@@ -39,7 +39,9 @@ public static class SettingsScreen
         options.fullscreenToggle = MenuWidgets.Toggle(display, "Fullscreen", "Fullscreen", Anchor, Row(2), ColumnWidth, options.SetFullscreen);
         options.vsyncToggle = MenuWidgets.Toggle(display, "VSync", "Vertical sync", Anchor, Row(3), ColumnWidth, options.SetVSync);
         options.frameCapText = Stepper(display, "Frame Cap", "Frame cap", Anchor, Row(4), ColumnWidth, () => options.StepFrameCap(-1), () => options.StepFrameCap(1));
+        panel.gameObject.AddComponent<PanelFocus>().order.Add(s.soundToggle);
         Label(display, "Hint", "Display settings apply at once and at every start.", 20, Anchor, Row(6), new Vector2(ColumnWidth, 44f), TextAnchor.MiddleLeft, color: MutedText);
+        panel.gameObject.SetActive(false);
     }
 
     private static readonly Vector2 Anchor = new(0f, 1f);
