@@ -73,18 +73,10 @@ internal static class AppProcess
     private static AppRun Start(bool useXvfb, string? display, string[] args)
     {
         // xvfb-run -a can pick a display number another starting server takes a moment later.
-        // A window run under Xvfb has also, rarely and only while other test projects were
-        // running, died from a signal during start-up (exit 139); one such death is retried and
-        // reported alongside the second attempt if that fails too.
-        var crashes = "";
         for (var attempt = 1; ; attempt++)
         {
             var run = StartOnce(useXvfb, display, args);
-            var xvfbFailed = run.stderr.Contains("Xvfb failed to start");
-            var killed = run.exitCode > 128 && crashes.Length == 0;
-            if (!useXvfb || attempt == 3 || !(xvfbFailed || killed))
-                return crashes.Length == 0 ? run : run with { stderr = run.stderr + "\n(an earlier attempt) " + crashes };
-            if (killed) crashes = $"exit {run.exitCode}: {run.stderr}";
+            if (!useXvfb || attempt == 3 || !run.stderr.Contains("Xvfb failed to start")) return run;
         }
     }
 

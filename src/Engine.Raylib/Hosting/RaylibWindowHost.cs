@@ -33,9 +33,16 @@ public sealed class RaylibWindowHost : GameHost
         _input = input;
         ArgumentNullException.ThrowIfNull(options);
         if (X11Display.Problem() is { } problem) throw new InvalidOperationException(problem);
-        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
-        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow);
-        OpenWindowWithCapturesInTheDataFolder(options);
+        try
+        {
+            RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+            RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow);
+            OpenWindowWithCapturesInTheDataFolder(options);
+        }
+        finally
+        {
+            X11Display.Release();
+        }
         if (!RL.Raylib.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL 3.3).");
         // Escape belongs to the game (pause, back), not to closing the window.
