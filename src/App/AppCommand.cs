@@ -1,5 +1,6 @@
 // The command line: options, their checks, and the action that launches the game.
 using System.CommandLine;
+using Redline.Engine.Rendering;
 using Redline.Game.Content.Cars;
 using Redline.Game.Race;
 using Redline.Game.Runs;
@@ -85,6 +86,14 @@ internal static class AppCommand
             Description = "Play the player's input from FILE (click NAME, key KEY, type TEXT, wait SECONDS, scene NAME; one a line) instead of the devices.",
             HelpName = "FILE",
         };
+        var qualityNames = string.Join(", ", QualitySettings.names);
+        var quality = new Option<string?>("--quality") { Description = $"Graphics quality for this run ({qualityNames}).", HelpName = "NAME" };
+        var maxFps = new Option<int?>("--max-fps")
+        {
+            Description = "Window: frames a second to aim for; 0 for as many as the machine can draw (vsync off).",
+            HelpName = "N",
+            CustomParser = r => OptionValues.Whole(r, "--max-fps", 0, 1000),
+        };
 
         screenshot.Validators.Add(r =>
         {
@@ -107,6 +116,10 @@ internal static class AppCommand
         {
             if (!File.Exists(r.GetValueOrDefault<string?>())) r.AddError("--input-script needs an existing file.");
         });
+        quality.Validators.Add(r =>
+        {
+            if (QualitySettings.LevelNamed(r.GetValueOrDefault<string?>()) < 0) r.AddError($"--quality must be one of {qualityNames}.");
+        });
         dataDir.Validators.Add(r =>
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--data-dir needs a folder.");
@@ -115,13 +128,14 @@ internal static class AppCommand
         var root = new RootCommand("Redline, an arcade racing game.")
         {
             headless, seconds, screenshot, frames, dataDir, developerInfo, scene, width, height, fullscreen, seed,
-            raceType, laps, opponents, car, autopilot, inputScript,
+            raceType, laps, opponents, car, autopilot, inputScript, quality, maxFps,
         };
         root.Validators.Add(r =>
         {
             var isHeadless = r.GetValue(headless);
             if (isHeadless && r.GetResult(screenshot) is not null) r.AddError("--screenshot needs a window; leave out --headless.");
             if (isHeadless && r.GetResult(frames) is not null) r.AddError("--frames is for window runs; use --seconds with --headless.");
+            if (isHeadless && r.GetResult(maxFps) is not null) r.AddError("--max-fps is for window runs; headless runs are never capped.");
             if (!isHeadless && r.GetResult(seconds) is not null) r.AddError("--seconds is for headless runs; use --frames in a window.");
             foreach (var option in new Option[] { raceType, laps, opponents, car, autopilot })
                 if (r.GetResult(option) is not null && r.GetResult(scene) is null) r.AddError($"{option.Name} needs --scene with a race scene (Game0 to Game3).");
@@ -145,6 +159,8 @@ internal static class AppCommand
                 fullscreen = parse.GetValue(fullscreen),
                 seed = parse.GetValue(seed),
                 secondsGiven = parse.GetResult(seconds) is { Implicit: false },
+                quality = parse.GetValue(quality) is { } name ? QualitySettings.LevelNamed(name) : null,
+                maxFps = parse.GetValue(maxFps),
                 race = new RaceRunOptions
                 {
                     scene = parse.GetValue(scene) ?? "",

@@ -4,6 +4,7 @@ using Redline.Engine.Hosting;
 using Redline.Engine.Input;
 using Redline.Engine.Net;
 using Redline.Engine.Raylib;
+using Redline.Engine.Rendering;
 using Redline.Game.Frontend;
 using Redline.Game.Monetization;
 using Redline.Game.Runs;
@@ -80,6 +81,8 @@ internal static class GameLauncher
             }
         }
         using var runtime = new Runtime(seed);
+        if (options.quality is { } level) QualitySettings.SetQualityLevel(level);
+        if (options.maxFps is { } fps) Application.targetFrameRate = fps;
         // Headless, the race runner taps past a start screen through this.
         var taps = new ScriptedInputBackend();
         using var host = OpenHost(runtime, options, script, taps, errors);
@@ -155,7 +158,10 @@ internal static class GameLauncher
 
     private static int RunWindow(RaylibWindowHost host, LaunchOptions options, TextWriter errors)
     {
-        host.Run(options.frames, options.screenshot);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var shown = host.Run(options.frames, options.screenshot);
+        var seconds = clock.Elapsed.TotalSeconds;
+        Log.Info($"Showed {shown} frames in {seconds:0.00} s: {shown / Math.Max(seconds, 1e-6):0.0} frames a second at quality \"{QualitySettings.current.name}\".");
         if (options.screenshot is null) return ExitCodes.Ok;
         if (host.savedScreenshots > 0 && host.failedScreenshots == 0) return ExitCodes.Ok;
         errors.WriteLine($"The screenshot '{options.screenshot}' was not written.");

@@ -38,6 +38,12 @@ internal sealed record LaunchOptions
     /// <summary>Seed of the game's random source; null picks one from the clock.</summary>
     public int? seed { get; init; }
 
+    /// <summary>Graphics quality level 0 to 3 for this run; null keeps the engine's default.</summary>
+    public int? quality { get; init; }
+
+    /// <summary>Window: frames a second aimed for; 0 draws as fast as the machine can, vsync off. Null keeps the default.</summary>
+    public int? maxFps { get; init; }
+
     /// <summary>Whether <see cref="seconds"/> was given rather than left at its default.</summary>
     public bool secondsGiven { get; init; }
 

@@ -36,7 +36,7 @@ public sealed class CommandLineTests
         var run = AppProcess.Run(window: false, "--help");
 
         Assert.Equal(0, run.exitCode);
-        foreach (var option in new[] { "--headless", "--seconds", "--screenshot", "--frames", "--data-dir", "--scene", "--width", "--height", "--fullscreen", "--seed", "--help" })
+        foreach (var option in new[] { "--headless", "--seconds", "--screenshot", "--frames", "--data-dir", "--scene", "--width", "--height", "--fullscreen", "--seed", "--quality", "--max-fps", "--help" })
             Assert.Contains(option, run.stdout);
     }
 
@@ -49,6 +49,8 @@ public sealed class CommandLineTests
     [InlineData("--scene|Game0|--race-type|Drag", "--race-type")]
     [InlineData("--laps|3", "--scene")] // race options need a race scene
     [InlineData("--scene|Menu|--autopilot", "not a race scene")]
+    [InlineData("--quality|Ultra", "--quality")]
+    [InlineData("--max-fps|0", "--max-fps")] // a headless run has no frame cap to lift
     public void BadHeadlessInputIsRefusedWithAMessageNamingIt(string args, string named)
     {
         using var folder = new TempFolder();
@@ -70,6 +72,7 @@ public sealed class CommandLineTests
     [InlineData("--seconds|NaN", "--seconds")]
     [InlineData("--seed|4294967296", "--seed")]
     [InlineData("--width|abc", "--width")]
+    [InlineData("--max-fps|-1", "--max-fps")]
     [InlineData("@/dev/zero", "@/dev/zero")] // never read as a response file
     [InlineData("@/tmp", "@/tmp")]
     public void AnyBadValueGivesOneLineNamingTheOptionAndExitsOne(string args, string named)

@@ -1,12 +1,15 @@
-// The one GLSL 330 shader of the 3D pass: directional diffuse plus ambient, vertex colour × material × texture, linear fog.
+// The one GLSL 330 shader of the 3D pass: sun with filtered shadows, a few point and spot lights, ambient, vertex colour × material × texture, fog into the sky.
 using System.Numerics;
 using RL = Raylib_cs;
-using Redline.Engine.Rendering;
 
 namespace Redline.Engine.Raylib;
 
 internal sealed unsafe class LitShader : IDisposable
 {
+    /// <summary>Most point and spot lights one draw takes.</summary>
+    public const int MaxLocalLights = 8;
+
+    // Fog is worked out per vertex: it changes slowly across a surface, and software GL pays per pixel.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -17,16 +20,30 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float fogFromSky;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec4 fragFog;
+        ATMOSPHERE
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragFog = vec4(0.0);
+            if (fogRange.y > fogRange.x)
+            {
+                vec3 toVertex = fragPosition - viewPosition;
+                float d = length(toVertex);
+                float f = clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                fragFog = vec4(fogFromSky > 0.5 ? SkyColour(toVertex / max(d, 0.0001), 0.0) : fogColor, f);
+            }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -37,64 +54,154 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec4 fragFog;
         uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
         uniform float lit;
+        uniform mat4 lightMatrix;
+        // x: texel size (0: no shadows), y: depth bias, z: samples a side, w: world metres a texel.
+        uniform vec4 shadowParams;
+        // xyz: centre of the shadowed area, w: its radius (shadows fade out towards it).
+        uniform vec4 shadowArea;
+        uniform int localCount;
+        // Per light: position and range; colour and the cosine of the cone's edge (-2: all round); direction and the cosine where the cone is at full strength.
+        uniform vec4 localPosition[8];
+        uniform vec4 localColour[8];
+        uniform vec4 localDirection[8];
         out vec4 finalColor;
+
+        float SunShadow(vec3 n, float facing)
+        {
+        #if SHADOW_TAPS > 0
+            float fade = clamp((shadowArea.w - distance(fragPosition, shadowArea.xyz)) / (shadowArea.w * 0.2), 0.0, 1.0);
+            // Pushed off the surface along its normal, so a surface does not shadow itself.
+            vec3 p = fragPosition + n * shadowParams.w * (2.5 - facing);
+            // More bias where the sun grazes the surface, where one texel spans the most depth.
+            float bias = shadowParams.y * (1.0 + 3.0 * (1.0 - facing));
+            vec4 clip = lightMatrix * vec4(p, 1.0);
+            vec3 uvz = clip.xyz / clip.w * 0.5 + 0.5;
+            float inside = step(0.0, uvz.x) * step(uvz.x, 1.0) * step(0.0, uvz.y) * step(uvz.y, 1.0) * step(uvz.z, 1.0) * fade;
+            float first = -0.5 * float(SHADOW_TAPS - 1);
+            float sum = 0.0;
+            for (int i = 0; i < SHADOW_TAPS; i++)
+            for (int j = 0; j < SHADOW_TAPS; j++)
+            {
+                vec2 offset = vec2(first + float(i), first + float(j)) * shadowParams.x;
+                sum += uvz.z - bias > texture(shadowMap, uvz.xy + offset).r ? 0.0 : 1.0;
+            }
+            return mix(1.0, sum / float(SHADOW_TAPS * SHADOW_TAPS), inside);
+        #else
+            return 1.0;
+        #endif
+        }
+
+        vec3 LocalLight(vec3 n)
+        {
+            vec3 sum = vec3(0.0);
+        #ifdef LOCAL_LIGHTS
+            for (int i = 0; i < localCount; i++)
+            {
+                vec3 toLight = localPosition[i].xyz - fragPosition;
+                float d = length(toLight);
+                vec3 l = toLight / max(d, 0.0001);
+                float reach = clamp(1.0 - d / localPosition[i].w, 0.0, 1.0);
+                float cone = localColour[i].w < -1.0 ? 1.0 : smoothstep(localColour[i].w, localDirection[i].w, dot(-l, localDirection[i].xyz));
+                sum += localColour[i].rgb * max(dot(n, l), 0.0) * reach * reach * cone;
+            }
+        #endif
+            return sum;
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             float len = length(fragNormal);
             vec3 n = len > 0.0001 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 shade = mix(vec3(1.0), ambientColor + lightColor * diffuse, lit);
-            vec3 rgb = base.rgb * shade;
-            if (fogRange.y > fogRange.x)
-            {
-                float f = clamp((fogRange.y - distance(fragPosition, viewPosition)) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                rgb = mix(fogColor, rgb, f);
-            }
-            finalColor = vec4(rgb, base.a);
+            float facing = dot(n, -lightDirection);
+            float diffuse = max(facing, 0.0);
+            diffuse *= SunShadow(n, diffuse);
+            vec3 shade = mix(vec3(1.0), ambientColor + lightColor * diffuse + LocalLight(n), lit);
+            finalColor = vec4(mix(base.rgb * shade, fragFog.rgb, fragFog.a), base.a);
         }
         """;
 
-    private readonly int _lightDirection, _lightColor, _ambientColor, _viewPosition, _fogColor, _fogRange, _lit, _uvTransform;
+    private readonly GpuShader _gpu;
+    private readonly int _lightDirection, _lightColor, _ambientColor, _viewPosition, _fogColor, _fogRange, _fogFromSky, _lit, _uvTransform;
+    private readonly int _lightMatrix, _shadowParams, _shadowArea, _localCount, _localPosition, _localColour, _localDirection;
+    private readonly SkyUniforms _sky;
     private float _currentLit = -1f;
     private Vector4 _currentUv = new(float.NaN);
 
-    public LitShader()
+    /// <param name="shadowTaps">Shadow map samples a side; 0 for a variant without shadows.</param>
+    /// <param name="localLights">Whether the variant adds point and spot lights.</param>
+    public LitShader(int shadowTaps, bool localLights)
     {
-        shader = RL.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!RL.Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lit shader did not compile.");
-        _lightDirection = Location("lightDirection");
-        _lightColor = Location("lightColor");
-        _ambientColor = Location("ambientColor");
-        _viewPosition = Location("viewPosition");
-        _fogColor = Location("fogColor");
-        _fogRange = Location("fogRange");
-        _lit = Location("lit");
-        _uvTransform = Location("uvTransform");
+        // Variants rather than branches: software GL runs both sides of a branch.
+        var defines = $"#version 330\n#define SHADOW_TAPS {shadowTaps}\n{(localLights ? "#define LOCAL_LIGHTS\n" : "")}";
+        var fragment = FragmentSource.Replace("#version 330\n", defines, StringComparison.Ordinal);
+        _gpu = new GpuShader(VertexSource.Replace("ATMOSPHERE", AtmosphereGlsl.Source, StringComparison.Ordinal), fragment, "lit");
+        _lightDirection = _gpu.Location("lightDirection");
+        _lightColor = _gpu.Location("lightColor");
+        _ambientColor = _gpu.Location("ambientColor");
+        _viewPosition = _gpu.Location("viewPosition");
+        _fogColor = _gpu.Location("fogColor");
+        _fogRange = _gpu.Location("fogRange");
+        _fogFromSky = _gpu.Location("fogFromSky");
+        _lit = _gpu.Location("lit");
+        _uvTransform = _gpu.Location("uvTransform");
+        _lightMatrix = _gpu.Location("lightMatrix");
+        _shadowParams = _gpu.Location("shadowParams");
+        _shadowArea = _gpu.Location("shadowArea");
+        _localCount = _gpu.Location("localCount");
+        _localPosition = _gpu.Location("localPosition");
+        _localColour = _gpu.Location("localColour");
+        _localDirection = _gpu.Location("localDirection");
+        _sky = new SkyUniforms(_gpu);
+        // raylib binds the material's second map to this sampler.
+        shader.Locs[(int)RL.ShaderLocationIndex.MapMetalness] = _gpu.Location("shadowMap");
     }
 
-    public RL.Shader shader { get; }
+    public RL.Shader shader => _gpu.shader;
 
-    /// <summary>Light, ambient and fog for a frame; positions and directions already in drawing space.</summary>
-    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
+    /// <summary>The sun and ambient light for a frame; directions already in drawing space.</summary>
+    public void SetLight(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient)
     {
-        Set(_lightDirection, lightDirection);
-        Set(_lightColor, lightColor);
-        Set(_ambientColor, ambient);
-        Set(_fogColor, fogColor);
-        RL.Raylib.SetShaderValue(shader, _fogRange, &fogRange, RL.ShaderUniformDataType.Vec2);
+        _gpu.Set(_lightDirection, lightDirection);
+        _gpu.Set(_lightColor, lightColor);
+        _gpu.Set(_ambientColor, ambient);
     }
 
-    public void SetViewPosition(Vector3 position) => Set(_viewPosition, position);
+    public void SetSky(in SkyLook sky) => _sky.Set(sky);
+
+    /// <summary>The camera's fog: into the sky behind the surface, or into a flat colour; range 0…0 for none.</summary>
+    public void SetFog(Vector2 range, bool fromSky, Vector3 colour)
+    {
+        _gpu.Set(_fogRange, range);
+        _gpu.Set(_fogFromSky, fromSky ? 1f : 0f);
+        _gpu.Set(_fogColor, colour);
+    }
+
+    public void SetViewPosition(Vector3 position) => _gpu.Set(_viewPosition, position);
+
+    /// <summary>The sun's shadow map for a frame; texel size 0 switches shadows off.</summary>
+    public void SetShadows(Matrix4x4 lightMatrix, Vector4 parameters, Vector4 area)
+    {
+        _gpu.Set(_lightMatrix, lightMatrix);
+        _gpu.Set(_shadowParams, parameters);
+        _gpu.Set(_shadowArea, area);
+    }
+
+    public void SetLocalLights(ReadOnlySpan<Vector4> positions, ReadOnlySpan<Vector4> colours, ReadOnlySpan<Vector4> directions, int count)
+    {
+        _gpu.Set(_localCount, count);
+        _gpu.Set(_localPosition, positions, count);
+        _gpu.Set(_localColour, colours, count);
+        _gpu.Set(_localDirection, directions, count);
+    }
 
     /// <summary>Per-material values, sent only when they change.</summary>
     public void SetMaterial(bool lit, Vector4 uvTransform)
@@ -103,18 +210,14 @@ internal sealed unsafe class LitShader : IDisposable
         if (value != _currentLit)
         {
             _currentLit = value;
-            RL.Raylib.SetShaderValue(shader, _lit, &value, RL.ShaderUniformDataType.Float);
+            _gpu.Set(_lit, value);
         }
         if (uvTransform != _currentUv)
         {
             _currentUv = uvTransform;
-            RL.Raylib.SetShaderValue(shader, _uvTransform, &uvTransform, RL.ShaderUniformDataType.Vec4);
+            _gpu.Set(_uvTransform, uvTransform);
         }
     }
 
-    private void Set(int location, Vector3 value) => RL.Raylib.SetShaderValue(shader, location, &value, RL.ShaderUniformDataType.Vec3);
-
-    private int Location(string name) => RL.Raylib.GetShaderLocation(shader, name);
-
-    public void Dispose() => RL.Raylib.UnloadShader(shader);
+    public void Dispose() => _gpu.Dispose();
 }

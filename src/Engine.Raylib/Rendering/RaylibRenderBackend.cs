@@ -1,4 +1,4 @@
-// The 3D pass: every enabled camera by depth into its viewport, opaque surfaces first, then transparent ones back to front.
+// The 3D pass: the sun's shadow map, then every enabled camera by depth into its viewport (opaque surfaces, sky, transparent ones back to front), then edge smoothing.
 using System.Numerics;
 using RL = Raylib_cs;
 using Redline.Engine.Rendering;
@@ -14,12 +14,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private const int EvictEvery = 120;
     private const int EvictAfterUnused = 600;
 
-    private readonly LitShader _shader;
+    private readonly LitShader?[] _variants = new LitShader?[8];
+    private LitShader _shader;
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly ParticleBatch _particles = new();
-    private readonly RL.Material _material;
+    private RL.Material _material;
     private readonly RL.Texture2D _white;
+    // Metres beyond its range a lamp may be from the camera and still be one of the view's lights.
+    private const float LightReach = 60f;
+
+    private readonly LocalLights _lights = new();
+    private SkyDome? _sky;
+    private ShadowMap? _shadows;
+    private EdgeSmoothing? _smoothing;
     private Camera[] _cameraOrder = new Camera[4];
     private Transparent[] _transparent = new Transparent[64];
     private int _transparentCount;
@@ -41,21 +49,36 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Creates the backend; needs an open window (an OpenGL context).</summary>
     public RaylibRenderBackend()
     {
-        _shader = new LitShader();
+        _shader = Variant(0, false);
         _material = RL.Raylib.LoadMaterialDefault();
         _material.Shader = _shader.shader;
         _white = _material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture;
     }
 
-    /// <summary>Draws every enabled camera in depth order.</summary>
+    /// <summary>
+    /// Draws every enabled camera in depth order, as the current quality level says: the sun's
+    /// shadow map first, then per camera the opaque surfaces, the sky and the transparent ones,
+    /// and last the edge smoothing over the whole picture. The UI is drawn after this, unsmoothed.
+    /// </summary>
     public void Render()
     {
         _frame++;
-        _textures.anisotropic = QualitySettings.current.anisotropicTextures;
+        var preset = QualitySettings.current;
+        _textures.anisotropic = preset.anisotropicTextures;
         RL.Raylib.ClearBackground(RL.Color.Black);
-        SetSceneLighting();
         var count = SortCameras();
-        for (var i = 0; i < count; i++) DrawCamera(_cameraOrder[i]);
+        var shadowed = DrawShadowMap(preset, count > 0 ? Camera.main ?? _cameraOrder[count - 1] : null);
+        _shader = Variant(shadowed ? Math.Clamp(preset.shadowFilterSize, 1, 3) : 0, preset.pixelLightCount > 0 && HasLocalLights());
+        _material.Shader = _shader.shader;
+        SetSceneLighting();
+        if (shadowed) _shader.SetShadows(_shadows!.lightMatrix, _shadows.parameters, _shadows.area);
+        _material.Maps[(int)RL.MaterialMapIndex.Metalness].Texture = shadowed ? _shadows!.depth : default;
+
+        var smooth = preset.antiAliasing == AntiAliasing.Fxaa && count > 0;
+        if (smooth) (_smoothing ??= new EdgeSmoothing()).Begin(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+        for (var i = 0; i < count; i++) DrawCamera(_cameraOrder[i], preset);
+        if (smooth) _smoothing!.End();
+
         Array.Clear(_cameraOrder, 0, count);
         if (_frame % EvictEvery == 0)
         {
@@ -86,15 +109,54 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private void SetSceneLighting()
     {
         var sun = Light.sun;
-        var direction = sun is null ? new Vector3(0f, -1f, 0f) : sun.transform.forward;
+        var direction = DrawingSpace.Mirrored(Vec3.Normalized(sun is null ? new Vector3(0f, -1f, 0f) : sun.transform.forward));
         var light = sun is null ? Color.black : sun.color * sun.intensity;
-        var ambient = RenderSettings.ambientLight;
-        var fog = RenderSettings.fogColor;
-        var range = RenderSettings.fog ? new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance) : Vector2.Zero;
-        _shader.SetScene(DrawingSpace.Mirrored(Vec3.Normalized(direction)), Rgb(light), Rgb(ambient), Rgb(fog), range);
+        _shader.SetLight(direction, Rgb(light), Rgb(RenderSettings.ambientLight));
+        var sky = new SkyLook(Rgb(RenderSettings.skyColor), Rgb(RenderSettings.horizonColor), -direction, Rgb(light));
+        _shader.SetSky(sky);
+        (_sky ??= new SkyDome()).SetSky(sky);
     }
 
-    private void DrawCamera(Camera camera)
+    // The lit shader built for what this frame draws, made on first use.
+    private LitShader Variant(int shadowTaps, bool localLights) =>
+        _variants[shadowTaps * 2 + (localLights ? 1 : 0)] ??= new LitShader(shadowTaps, localLights);
+
+    private static bool HasLocalLights()
+    {
+        var lights = RenderRegistry.lights;
+        for (var i = 0; i < lights.Count; i++)
+            if (lights[i].type != LightType.Directional) return true;
+        return false;
+    }
+
+    // Depth from the sun round the camera that shows the scene; the lit shader reads it in every view.
+    private bool DrawShadowMap(QualityPreset preset, Camera? camera)
+    {
+        var map = preset.shadowResolution > 0 ? _shadows ??= new ShadowMap() : _shadows;
+        if (map is null || !map.Begin(preset, Light.sun, camera)) return false;
+        var renderers = RenderRegistry.renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.castShadows || renderer.detailRank > preset.sceneryDensity) continue;
+            var mesh = renderer.drawnMesh;
+            if (mesh is null || mesh.vertexCount == 0) continue;
+            var world = renderer.transform.localToWorldMatrix;
+            if (!map.Sees(mesh.bounds.Transformed(world))) continue;
+            var model = DrawingSpace.Model(world);
+            var subMeshes = _meshes.Get(mesh, _frame);
+            for (var s = 0; s < subMeshes.Length; s++)
+            {
+                var material = renderer.MaterialFor(s);
+                if (material is not null && (material.isTransparent || material.shader.isUnlit)) continue;
+                map.Draw(subMeshes[s], model);
+            }
+        }
+        map.End();
+        return true;
+    }
+
+    private void DrawCamera(Camera camera, QualityPreset preset)
     {
         int screenW = RL.Raylib.GetScreenWidth(), screenH = RL.Raylib.GetScreenHeight();
         var r = camera.ClampedRect();
@@ -106,7 +168,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         RL.Rlgl.DrawRenderBatchActive();
         RL.Raylib.BeginScissorMode(x, yTop, w, h);
-        Clear(camera, x, yTop, w, h);
+        Clear(camera);
 
         var savedProjection = RL.Rlgl.GetMatrixProjection();
         var savedModelView = RL.Rlgl.GetMatrixModelview();
@@ -114,16 +176,21 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.Rlgl.Viewport((int)(x * scaleX), (int)(yBottom * scaleY), (int)(w * scaleX), (int)(h * scaleY));
 
         var near = MathF.Max(camera.nearClipPlane, 0.01f);
-        var far = MathF.Max(camera.farClipPlane * QualitySettings.drawDistanceScale, near + 0.01f);
+        var far = MathF.Max(camera.farClipPlane * preset.drawDistanceScale, near + 0.01f);
         var tanHalf = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
         var aspect = (float)w / h;
         RL.Rlgl.SetMatrixProjection(DrawingSpace.Perspective(tanHalf, aspect, near, far));
         RL.Rlgl.SetMatrixModelView(DrawingSpace.View(camera.transform.position, camera.transform.rotation));
         RL.Rlgl.EnableDepthTest();
-        _shader.SetViewPosition(DrawingSpace.Mirrored(camera.transform.position));
+        var eye = DrawingSpace.Mirrored(camera.transform.position);
+        _shader.SetViewPosition(eye);
+        SetFog(camera, far);
+        _lights.Choose(camera.transform.position, preset.pixelLightCount, LightReach);
+        _shader.SetLocalLights(_lights.positions, _lights.colours, _lights.directions, _lights.count);
 
         var frustum = new Frustum(camera, tanHalf, aspect, near, far);
-        DrawOpaque(camera, frustum);
+        DrawOpaque(camera, frustum, preset.sceneryDensity);
+        if (camera.clearFlags == CameraClearFlags.Skybox) _sky!.Draw(eye, (near + far) * 0.5f);
         DrawTransparent();
         _particles.Draw(camera);
 
@@ -135,14 +202,26 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.Raylib.EndScissorMode();
     }
 
-    private static void Clear(Camera camera, int x, int yTop, int w, int h)
+    // Fog ends inside the drawn distance, so a shorter draw distance never shows a cut-off edge.
+    private void SetFog(Camera camera, float far)
+    {
+        if (!RenderSettings.fog)
+        {
+            _shader.SetFog(Vector2.Zero, false, Vector3.Zero);
+            return;
+        }
+        var end = MathF.Min(RenderSettings.fogEndDistance, far * 0.97f);
+        var start = MathF.Min(RenderSettings.fogStartDistance, end * 0.6f);
+        _shader.SetFog(new Vector2(start, end), camera.clearFlags == CameraClearFlags.Skybox, Rgb(RenderSettings.fogColor));
+    }
+
+    private static void Clear(Camera camera)
     {
         switch (camera.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                RL.Raylib.DrawRectangleGradientV(x, yTop, w, h, Bytes(RenderSettings.skyColor), Bytes(RenderSettings.horizonColor));
-                RL.Rlgl.DrawRenderBatchActive();
-                ClearDepth();
+                // The sky dome fills what the opaque pass leaves.
+                RL.Raylib.ClearBackground(Bytes(RenderSettings.horizonColor));
                 break;
             case CameraClearFlags.SolidColor:
                 RL.Raylib.ClearBackground(Bytes(camera.backgroundColor));
@@ -160,12 +239,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.Rlgl.ColorMask(true, true, true, true);
     }
 
-    private void DrawOpaque(Camera camera, Frustum frustum)
+    private void DrawOpaque(Camera camera, Frustum frustum, float density)
     {
         _transparentCount = 0;
         var renderers = RenderRegistry.renderers;
         var cameraPosition = camera.transform.position;
-        var density = QualitySettings.current.sceneryDensity;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -289,6 +367,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _textures.Dispose();
         _particles.Dispose();
         RL.Raylib.MemFree(_material.Maps);
-        _shader.Dispose();
+        foreach (var variant in _variants) variant?.Dispose();
+        _sky?.Dispose();
+        _shadows?.Dispose();
+        _smoothing?.Dispose();
     }
 }

@@ -4,6 +4,7 @@ using Redline.Engine;
 using Redline.Engine.Audio;
 using Redline.Engine.Rendering;
 using Redline.Game.Content.Effects;
+using Redline.Game.Content.Lighting;
 using Redline.Game.Content.Tracks;
 using Redline.Game.Hud.Layout;
 using Redline.Game.Monetization;
@@ -40,6 +41,7 @@ public static class RaceSceneBuilder
         var style = map.layout.style;
         Atmosphere(style);
         Sun(style);
+        if (style.lampsLit) new GameObject("Street Lighting").AddComponent<StreetLighting>();
         var track = TrackBuilder.Build(map.layout);
         SkidmarkLayer.Build(TrackSurfaces.For(track.materials, style));
 

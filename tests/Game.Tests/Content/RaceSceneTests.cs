@@ -4,10 +4,13 @@ using Redline.Engine;
 using Redline.Engine.Audio;
 using Redline.Engine.Physics;
 using Redline.Engine.Rendering;
+using Redline.Game.Content.Cars;
+using Redline.Game.Content.Lighting;
 using Redline.Game.Content.Tracks;
 using Redline.Game.Hud;
 using Redline.Game.Progress;
 using Redline.Game.Race;
+using Redline.Game.Scenes;
 using Redline.Vehicles;
 using RaceType = Redline.Game.Race.RaceManager.RaceType;
 
@@ -60,6 +63,26 @@ public sealed class RaceSceneTests : IDisposable
         // Spawning filled the grid and the chase camera took the player's car.
         Assert.Equal(3, EngineObject.FindObjectsOfType<Statistics>().Length);
         Assert.Same(GameObject.FindWithTag("Player"), camera.GetComponent<ChaseCamera>()!.target);
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void OnlyTheDuskTrackLightsItsLampsAndTheCarsHeadlamps(int map)
+    {
+        world.RegisterCars(autopilot: false);
+        // The game's own racers, which carry the headlamps.
+        Resources.Register(RaceSceneBuilder.PlayerCarFolder + "Car0", RaceCarFactory.BuildPlayer(CarCatalog.players[0]));
+        Resources.Register(RaceSceneBuilder.OpponentCarFolder + "A", RaceCarFactory.BuildOpponent(CarCatalog.opponents[0]));
+        Resources.Register(RaceSceneBuilder.OpponentCarFolder + "B", RaceCarFactory.BuildOpponent(CarCatalog.opponents[1]));
+        Prefs.SetInt("Opponents", 2);
+        world.Load(map);
+        world.Tick(1);
+
+        var dusk = map == 3;
+        var lamps = EngineObject.FindObjectsOfType<Light>().Where(l => l.type == LightType.Point).ToList();
+        Assert.Equal(dusk, lamps.Count > 0);
+        var beams = EngineObject.FindObjectsOfType<Statistics>().Select(s => s.GetComponent<Headlamps>()!.beam!).ToList();
+        Assert.Equal(3, beams.Count);
+        Assert.All(beams, b => Assert.Equal(dusk, b.enabled));
     }
 
     [Theory, MemberData(nameof(Maps))]

@@ -3,6 +3,7 @@ using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Physics;
 using Redline.Engine.Rendering;
+using Redline.Game.Content.Lighting;
 using Redline.Game.Frontend;
 using Redline.Game.Progress;
 using Redline.Game.Surface;
@@ -44,6 +45,7 @@ public static class RaceCarFactory
         var (mesh, materials) = CarBodyMesh.Build(entry.look, entry.name + " Body");
         body.AddComponent<MeshFilter>().sharedMesh = mesh;
         body.AddComponent<MeshRenderer>().sharedMaterials = materials;
+        Headlamps.AddTo(car, entry.look.length, entry.look.nose - 0.1f);
 
         car.GetComponent<CarController>()!.canControl = false;
         car.AddComponent<Statistics>();

@@ -55,7 +55,7 @@ internal sealed class SceneryBuilder
         Gantry();
         Grandstands();
         TyreStacks();
-        if (_style.lampPosts) LampPosts();
+        if (_style.lampPosts) LampPosts(parent);
         if (_style.buildingDensity > 0f) Scatter(_style.buildingDensity, BuildingReach, 14f, Building);
         if (_style.treeColors.Length > 0 && _style.treeDensity > 0f) Scatter(_style.treeDensity, TreeReach, 2f, Tree);
         if (_style.rockDensity > 0f) Scatter(_style.rockDensity, TreeReach, 2f, Rock);
@@ -285,12 +285,23 @@ internal sealed class SceneryBuilder
         }
     }
 
+    private void LampLight(Transform parent, Vector3 at)
+    {
+        var lamp = new GameObject("Lamp Light", parent);
+        lamp.transform.position = at;
+        var light = lamp.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = _style.lampColor;
+        light.intensity = 1.3f;
+        light.range = 22f;
+    }
+
     // True when no other part of the track comes nearer to p than the stretch around sample i.
     private bool OnItsOwnStretch(Vector3 p, int i) =>
         !_near.Nearest(p.X, p.Z, 40f, out var nearest, out _) || _line.ArcDistance(i, nearest) < 25f;
 
     // Tall lamps along the straights, alternating sides.
-    private void LampPosts()
+    private void LampPosts(Transform parent)
     {
         var side = 0;
         for (var s = 0f; s < _line.length; s += 40f)
@@ -308,6 +319,7 @@ internal sealed class SceneryBuilder
             var turn = Quat.LookRotation(toward);
             solid.Box(foot + new Vector3(0f, 9f, 0f) + toward * 1.2f, new Vector3(0.15f, 0.15f, 2.6f), turn, new Color(0.35f, 0.36f, 0.38f));
             glow.Box(foot + new Vector3(0f, 8.85f, 0f) + toward * 2.3f, new Vector3(0.5f, 0.18f, 0.9f), turn, Color.white);
+            if (_style.lampsLit) LampLight(parent, foot + new Vector3(0f, 8.6f, 0f) + toward * 2.3f);
         }
     }
 }

@@ -70,6 +70,9 @@ public sealed class TrackStyle
     public bool lampPosts { get; init; }
     public Color lampColor { get; init; } = new(1f, 0.92f, 0.7f);
 
+    /// <summary>Dusk: the lamps light the track and the cars run with headlamps on.</summary>
+    public bool lampsLit { get; init; }
+
     /// <summary>Height in metres of the rolling hills away from the track.</summary>
     public float hilliness { get; init; } = 8f;
 

@@ -157,6 +157,7 @@ public static class Tracks
             treeColors = [new Color(0.16f, 0.26f, 0.14f), new Color(0.2f, 0.3f, 0.16f)],
             treeDensity = 1.5f,
             lampPosts = true,
+            lampsLit = true,
             lampColor = new Color(1f, 0.85f, 0.55f),
             hilliness = 6f,
             drawDistance = 600f,
