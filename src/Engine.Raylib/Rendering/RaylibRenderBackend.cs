@@ -140,7 +140,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             var renderer = renderers[i];
             if (!renderer.castShadows || renderer.detailRank > preset.sceneryDensity) continue;
             var mesh = renderer.drawnMesh;
-            if (mesh is null || mesh.vertexCount == 0) continue;
+            // Streamed meshes are marks and trails on the ground: they cast nothing.
+            if (mesh is null || mesh.vertexCount == 0 || mesh.isDynamic) continue;
             var world = renderer.transform.localToWorldMatrix;
             if (!map.Sees(mesh.bounds.Transformed(world))) continue;
             var model = DrawingSpace.Model(world);
