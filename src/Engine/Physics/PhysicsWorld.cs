@@ -467,6 +467,7 @@ public sealed class PhysicsWorld : RuntimeModule
         }
         foreach (var c in _statics)
         {
+            if (_staticTree.LayerChanged(c)) _staticTree.Moved(c);
             var t = c.transform;
             if (t.version == c.poseVersion) continue;
             c.poseVersion = t.version;

@@ -5,10 +5,13 @@ using System.Runtime.Intrinsics;
 
 namespace Redline.Engine.Physics;
 
-/// <summary>What a ray walk reports to: the distance a box must start within, and the items whose boxes the ray meets.</summary>
+/// <summary>What a ray walk reports to: the distance a box must start within, the layers it looks for, and the items whose boxes the ray meets.</summary>
 internal interface IRayVisitor
 {
     float limit { get; }
+
+    /// <summary>Bits of the layers wanted: boxes that hold none of them are skipped whole.</summary>
+    int layers { get; }
 
     void Visit(int item);
 }
@@ -17,7 +20,8 @@ internal interface IRayVisitor
 /// Boxes of items that do not move, in a tree whose nodes hold four child boxes side by side, so
 /// one node is one test of four boxes at once. Built top-down by the surface-area rule into a
 /// binary tree, then folded into four-wide nodes. A ray walk visits the items whose boxes it
-/// meets, nearest box first, and skips boxes that start beyond the visitor's limit.
+/// meets, nearest box first, and skips boxes that start beyond the visitor's limit or hold no
+/// item of the layers it looks for (a computer driver's sensors never walk the road's triangles).
 /// </summary>
 internal sealed class RayBoxTree
 {
@@ -35,8 +39,8 @@ internal sealed class RayBoxTree
         /// <summary>Per lane: a child node's index, or the complement (~) of an item's index.</summary>
         public Vector128<int> child;
 
-        /// <summary>All bits set in lanes that hold a child.</summary>
-        public Vector128<int> used;
+        /// <summary>Per lane: the layer bits of every item below; 0 in lanes that hold no child.</summary>
+        public Vector128<int> layers;
     }
 
     private struct Bin
@@ -50,12 +54,12 @@ internal sealed class RayBoxTree
 
     // The binary tree of the build: a node is an item (~index) in _left, or two children.
     private Vector3[] _min = [], _max = [], _centers = [];
-    private int[] _left = [], _right = [], _order = [];
+    private int[] _left = [], _right = [], _order = [], _layers = [];
     private int _binaryCount;
     private readonly Bin[] _bins = new Bin[Bins];
 
-    /// <summary>Builds the tree over <paramref name="count"/> items with the given boxes.</summary>
-    public void Build(Vector3[] min, Vector3[] max, int count)
+    /// <summary>Builds the tree over <paramref name="count"/> items with the given boxes and layer bits.</summary>
+    public void Build(Vector3[] min, Vector3[] max, int[] layers, int count)
     {
         _nodeCount = 0;
         if (count == 0) return;
@@ -66,6 +70,7 @@ internal sealed class RayBoxTree
             _max = new Vector3[binaryNodes];
             _left = new int[binaryNodes];
             _right = new int[binaryNodes];
+            _layers = new int[binaryNodes];
         }
         if (_order.Length < count)
         {
@@ -78,7 +83,7 @@ internal sealed class RayBoxTree
             _centers[i] = (min[i] + max[i]) * 0.5f;
         }
         _binaryCount = 1;
-        Split(0, 0, count, 0, min, max);
+        Split(0, 0, count, 0, min, max, layers);
 
         if (_nodes.Length < count) _nodes = new Node[count];
         Fold(0);
@@ -95,6 +100,7 @@ internal sealed class RayBoxTree
         var ix = Vector128.Create(inverse.X);
         var iy = Vector128.Create(inverse.Y);
         var iz = Vector128.Create(inverse.Z);
+        var wanted = Vector128.Create(visitor.layers);
         Span<int> stack = stackalloc int[StackSize];
         Span<float> entries = stackalloc float[StackSize];
         Span<int> hitChild = stackalloc int[4];
@@ -122,7 +128,8 @@ internal sealed class RayBoxTree
             var z2 = (node.maxZ - oz) * iz;
             var enter = Max(Max(Min(x1, x2), Min(y1, y2)), Max(Min(z1, z2), Vector128<float>.Zero));
             var exit = Min(Min(Max(x1, x2), Max(y1, y2)), Max(z1, z2));
-            var meets = Vector128.LessThanOrEqual(enter, exit) & Vector128.LessThanOrEqual(enter, Vector128.Create(visitor.limit)) & node.used.AsSingle();
+            var holds = ~Vector128.Equals(node.layers & wanted, Vector128<int>.Zero);
+            var meets = Vector128.LessThanOrEqual(enter, exit) & Vector128.LessThanOrEqual(enter, Vector128.Create(visitor.limit)) & holds.AsSingle();
             var bits = meets.ExtractMostSignificantBits();
             if (bits == 0) continue;
 
@@ -181,13 +188,14 @@ internal sealed class RayBoxTree
     private static float NonZero(float x) => x == 0f ? 1e-30f : x;
 
     /// <summary>Makes binary node <paramref name="index"/> over _order[start .. start + count).</summary>
-    private void Split(int index, int start, int count, int depth, Vector3[] min, Vector3[] max)
+    private void Split(int index, int start, int count, int depth, Vector3[] min, Vector3[] max, int[] layers)
     {
         if (count == 1)
         {
             var item = _order[start];
             _min[index] = min[item];
             _max[index] = max[item];
+            _layers[index] = layers[item];
             _left[index] = ~item;
             return;
         }
@@ -228,8 +236,9 @@ internal sealed class RayBoxTree
         _binaryCount += 2;
         _left[index] = left;
         _right[index] = left + 1;
-        Split(left, start, middle - start, depth + 1, min, max);
-        Split(left + 1, middle, start + count - middle, depth + 1, min, max);
+        Split(left, start, middle - start, depth + 1, min, max, layers);
+        Split(left + 1, middle, start + count - middle, depth + 1, min, max, layers);
+        _layers[index] = _layers[left] | _layers[left + 1];
     }
 
     /// <summary>The bin boundary (1 … Bins − 1) with the least surface-area cost.</summary>
@@ -338,11 +347,11 @@ internal sealed class RayBoxTree
         var index = _nodeCount++;
         Span<float> minX = stackalloc float[4], minY = stackalloc float[4], minZ = stackalloc float[4];
         Span<float> maxX = stackalloc float[4], maxY = stackalloc float[4], maxZ = stackalloc float[4];
-        Span<int> child = stackalloc int[4], used = stackalloc int[4];
+        Span<int> child = stackalloc int[4], layers = stackalloc int[4];
         for (var i = 0; i < 4; i++)
         {
             minX[i] = minY[i] = minZ[i] = maxX[i] = maxY[i] = maxZ[i] = 0f;
-            child[i] = used[i] = 0;
+            child[i] = layers[i] = 0;
             if (i >= count) continue;
             var kid = kids[i];
             minX[i] = _min[kid].X;
@@ -352,7 +361,7 @@ internal sealed class RayBoxTree
             maxY[i] = _max[kid].Y;
             maxZ[i] = _max[kid].Z;
             child[i] = _left[kid] < 0 ? _left[kid] : Fold(kid);
-            used[i] = -1;
+            layers[i] = _layers[kid];
         }
         _nodes[index] = new Node
         {
@@ -363,7 +372,7 @@ internal sealed class RayBoxTree
             maxY = Vector128.Create<float>(maxY),
             maxZ = Vector128.Create<float>(maxZ),
             child = Vector128.Create<int>(child),
-            used = Vector128.Create<int>(used),
+            layers = Vector128.Create<int>(layers),
         };
         return index;
     }

@@ -65,7 +65,7 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
 
     private void Run()
     {
-        statics.Cast(this, _origin, _direction);
+        statics.Cast(this, _origin, _direction, _mask);
         var inverse = RayBoxTree.Inverse(_direction);
         for (var b = 0; b < bodies.Count; b++)
         {

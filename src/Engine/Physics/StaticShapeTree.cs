@@ -25,6 +25,10 @@ internal sealed class StaticShapeTree(List<Collider> statics)
     private Triangle[] _triangles = [];
     private int[] _owners = [];
     private Vector3[] _min = [], _max = [];
+    private int[] _layers = [];
+
+    /// <summary>Per collider slot: the layer bit its shapes went into the tree with.</summary>
+    private int[] _slotLayers = [];
     private int _itemCount;
 
     /// <summary>Per collider slot: whether the tree still holds that collider's shapes where they are.</summary>
@@ -65,23 +69,31 @@ internal sealed class StaticShapeTree(List<Collider> statics)
         _staleShapes += c.shapes.Count;
     }
 
-    /// <summary>Offers <paramref name="query"/> every static shape whose box the ray meets within the query's limit.</summary>
-    public void Cast(RaycastQuery query, Vector3 origin, Vector3 direction)
+    /// <summary>Offers <paramref name="query"/> every static shape of the layers in <paramref name="mask"/> whose box the ray meets within the query's limit.</summary>
+    public void Cast(RaycastQuery query, Vector3 origin, Vector3 direction, int mask)
     {
         if (_looseShapes + _staleShapes > Math.Max(LooseShapesBeforeRebuild, _itemCount / 4)) Rebuild();
         var inverse = RayBoxTree.Inverse(direction);
         for (var i = 0; i < _loose.Count; i++)
         {
+            if ((mask & LayerBit(_loose[i])) == 0) continue;
             var shapes = _loose[i].shapes;
             for (var s = 0; s < shapes.Count; s++) query.Offer(shapes[s], inverse);
         }
-        var visitor = new Visitor(this, query, origin, direction);
+        var visitor = new Visitor(this, query, origin, direction, mask);
         _tree.Cast(origin, inverse, ref visitor);
     }
 
-    private readonly struct Visitor(StaticShapeTree owner, RaycastQuery query, Vector3 origin, Vector3 direction) : IRayVisitor
+    /// <summary>Whether a static collider is on another layer than the one the tree holds its shapes under.</summary>
+    public bool LayerChanged(Collider c) => c.staticTreeSlot >= 0 && _slotLayers[c.staticTreeSlot] != LayerBit(c);
+
+    private static int LayerBit(Collider c) => 1 << (c.gameObject.layer & 31);
+
+    private readonly struct Visitor(StaticShapeTree owner, RaycastQuery query, Vector3 origin, Vector3 direction, int mask) : IRayVisitor
     {
         public float limit => query.limit;
+
+        public int layers => mask;
 
         public void Visit(int item)
         {
@@ -154,8 +166,13 @@ internal sealed class StaticShapeTree(List<Collider> statics)
             _owners = new int[size];
             _min = new Vector3[size];
             _max = new Vector3[size];
+            _layers = new int[size];
         }
-        if (_fresh.Length < statics.Count) _fresh = new bool[Math.Max(statics.Count, 2 * _fresh.Length)];
+        if (_fresh.Length < statics.Count)
+        {
+            _fresh = new bool[Math.Max(statics.Count, 2 * _fresh.Length)];
+            _slotLayers = new int[_fresh.Length];
+        }
 
         _itemCount = 0;
         var margin = new Vector3(Margin);
@@ -164,8 +181,10 @@ internal sealed class StaticShapeTree(List<Collider> statics)
             var c = statics[slot];
             c.staticTreeSlot = slot;
             _fresh[slot] = true;
+            _slotLayers[slot] = LayerBit(c);
             foreach (var shape in c.shapes)
             {
+                _layers[_itemCount] = _slotLayers[slot];
                 var box = shape.WorldBoundingBox;
                 _shapes[_itemCount] = shape;
                 _triangles[_itemCount] = TriangleOf(shape);
@@ -179,6 +198,6 @@ internal sealed class StaticShapeTree(List<Collider> statics)
         _loose.Clear();
         _looseShapes = 0;
         _staleShapes = 0;
-        _tree.Build(_min, _max, _itemCount);
+        _tree.Build(_min, _max, _layers, _itemCount);
     }
 }

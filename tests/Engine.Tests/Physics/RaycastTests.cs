@@ -187,6 +187,26 @@ public sealed class RaycastTests
     }
 
     [Fact]
+    public void MasksSkipWholeLayersOfATreeAndFollowALayerChange()
+    {
+        using var scene = new PhysicsScene();
+        var ground = Wall("Ground", new Vector3(0f, 0f, 10f), 400, across: -400f);
+        ground.gameObject.layer = LayerMask.NameToLayer("Ground");
+        Wall("Wall", new Vector3(0f, 0f, 20f), 300, across: -300f).gameObject.layer = LayerMask.NameToLayer("Wall");
+        var origin = new Vector3(0.3f, -0.2f, 0f);
+        var noGround = ~LayerMask.GetMask("Ground");
+        Assert.True(Physics.Raycast(origin, Vector3.UnitZ, out var hit, 100f, noGround));
+        Assert.Equal("Wall", hit.collider.name);
+
+        ground.gameObject.layer = LayerMask.NameToLayer("Wall");
+        scene.Run(0.01f);
+
+        Assert.True(Physics.Raycast(origin, Vector3.UnitZ, out hit, 100f, noGround));
+        Assert.Equal("Ground", hit.collider.name);
+        Assert.False(Physics.Raycast(origin, Vector3.UnitZ, 100f, LayerMask.GetMask("Ground")));
+    }
+
+    [Fact]
     public void HitsOnALargeTerrainAreTheNearestOfAllItsTriangles()
     {
         using var scene = new PhysicsScene();
