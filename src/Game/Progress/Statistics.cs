@@ -72,6 +72,9 @@ public sealed class Statistics : Behaviour
 
     public bool passedAllNodes;
 
+    /// <summary>Times the race put this racer back on the track.</summary>
+    public int respawns;
+
     /// <summary>Sum of the whole-number speeds taken at speed traps.</summary>
     public float speedRecord;
 

@@ -75,6 +75,7 @@ public sealed partial class RaceManager
     public void RespawnRacer(GameObject racer, Transform node, float ignoreCollisionTime)
     {
         if (!raceStarted) return;
+        if (racer.GetComponent<Statistics>() is { } stats) stats.respawns++;
         StartCoroutine(Respawn(racer, node, ignoreCollisionTime));
     }
 

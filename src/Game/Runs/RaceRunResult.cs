@@ -20,6 +20,7 @@ public enum RacerOutcome
 /// <param name="lapTimes">Durations of the completed laps.</param>
 /// <param name="longestStall">Longest time without gaining ground on the route, seconds.</param>
 /// <param name="longestOffRoute">Longest time spent off the track, seconds.</param>
+/// <param name="driving">How the racer drove.</param>
 public sealed record RacerResult(
     int position,
     string name,
@@ -28,7 +29,8 @@ public sealed record RacerResult(
     float totalTime,
     IReadOnlyList<float> lapTimes,
     float longestStall,
-    float longestOffRoute)
+    float longestOffRoute,
+    RacerStatistics driving)
 {
     /// <summary>Shortest completed lap; NaN when none was completed.</summary>
     public float bestLap
@@ -67,11 +69,14 @@ public sealed class RaceRunResult
 
     public required int frames { get; init; }
 
-    /// <summary>Bytes allocated per frame, on average, from 20 s into the race to its end; null for a shorter race.</summary>
-    public double? steadyBytesPerFrame { get; init; }
+    /// <summary>The computer drove the player's car too.</summary>
+    public bool autopilot { get; init; }
 
-    /// <summary>Frames <see cref="steadyBytesPerFrame"/> was measured over.</summary>
-    public int steadyFrames { get; init; }
+    /// <summary>Bytes allocated from the first frame of the race to the end of the run; null when the race never started.</summary>
+    public long? raceBytes { get; init; }
+
+    /// <summary>Frames <see cref="raceBytes"/> was measured over.</summary>
+    public int raceFrames { get; init; }
 
     /// <summary>0 when the player's race ended, 1 when it did not.</summary>
     public int exitCode => playerRaceEnded ? 0 : 1;
@@ -106,17 +111,46 @@ public sealed class RaceRunResult
         return text.ToString();
     }
 
-    /// <summary>The table, how the player's race ended, and the run's speed and allocation figures.</summary>
+    /// <summary>How each racer drove, in the standings' order, and the computer drivers' share of time off the asphalt.</summary>
+    public string FormatStatistics()
+    {
+        var width = "Name".Length;
+        foreach (var r in racers) width = Math.Max(width, r.name.Length + 2);
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture,
+            $"{"Pos",3}  {"Name".PadRight(width)}  {"Top km/h",8}  {"Avg km/h",8}  {"Off asphalt",13}  {"Wrong way",9}  {"Respawns",8}  {"Car hits",8}  {"Wall hits",9}  {"Standing hits",13}\n");
+        float computerTime = 0f, computerOff = 0f;
+        var standing = 0;
+        foreach (var r in racers)
+        {
+            var d = r.driving;
+            var name = r.isPlayer ? r.name + " *" : r.name;
+            text.Append(CultureInfo.InvariantCulture,
+                $"{r.position,3}  {name.PadRight(width)}  {d.topSpeed,8:0.0}  {d.averageSpeed,8:0.0}  {$"{d.offAsphaltTime:0.0} s {d.offAsphaltPercent,5:0.0}%",13}  {$"{d.wrongWayTime:0.0} s",9}  {d.respawns,8}  {d.carHits,8}  {d.wallHits,9}  {d.standingCarHits,13}\n");
+            if (r.isPlayer && !autopilot) continue;
+            computerTime += d.racingTime;
+            computerOff += d.offAsphaltTime;
+            standing += d.standingCarHits;
+        }
+        var share = computerTime > 0f ? 100f * computerOff / computerTime : 0f;
+        text.Append(CultureInfo.InvariantCulture,
+            $"Computer drivers: {share:0.00}% of racing time with two or more wheels off the asphalt and kerbs; {standing} knock{(standing == 1 ? "" : "s")} into a standing car.\n");
+        return text.ToString();
+    }
+
+    /// <summary>The standings, how each racer drove, how the player's race ended, and the run's speed and allocation figures.</summary>
     public string Report()
     {
         var text = new StringBuilder(FormatTable());
+        text.Append(FormatStatistics());
         var you = player;
         if (problem is not null) text.Append(problem).Append('\n');
         else if (you is null) text.Append("There was no player's car in the race.\n");
         else if (playerRaceEnded) text.Append(CultureInfo.InvariantCulture, $"The player's race ended: {Describe(you.outcome)} in position {you.position}.\n");
         else text.Append(CultureInfo.InvariantCulture, $"The player's race did not end within {simulatedSeconds:0} s of game time.\n");
         text.Append(CultureInfo.InvariantCulture, $"Ran {simulatedSeconds:0.0} s of game time in {frames} frames and {wallSeconds:0.00} s of real time: {speedFactor:0}x real time.\n");
-        if (steadyBytesPerFrame is { } bytes) text.Append(CultureInfo.InvariantCulture, $"Steady racing allocated {bytes:0.00} bytes per frame on average over {steadyFrames} frames.\n");
+        if (raceBytes is { } bytes && raceFrames > 0)
+            text.Append(CultureInfo.InvariantCulture, $"Ran the race's {raceFrames} frames with {bytes} bytes allocated in all: {bytes / (double)raceFrames:0.00} per frame.\n");
         return text.ToString();
     }
 

@@ -14,15 +14,12 @@ namespace Redline.Game.Runs;
 /// The headless race: ticks the runtime with a fixed frame time, taps past a start screen,
 /// lets the race run until the player finishes or is knocked out (a time trial, which never
 /// finishes by laps, ends after the laps asked), or until the time limit, and gathers the
-/// standings. It also measures the run's speed and the allocations of steady racing.
+/// standings. It also measures the run's speed and what the race allocated from its start on.
 /// </summary>
 public sealed class RaceSimulation
 {
     /// <summary>Taps without the start screen letting go before the run gives up.</summary>
     private const int MaxTaps = 20;
-
-    /// <summary>Racing time after the start from which on allocations are counted, seconds: the pack has spread out by then.</summary>
-    private const float MeasureAfter = 20f;
 
     private readonly HeadlessHost _host;
     private readonly RaceRunOptions _options;
@@ -53,8 +50,10 @@ public sealed class RaceSimulation
         _race = RaceManager.instance ?? throw new InvalidOperationException($"The scene \"{SceneManager.GetActiveScene().name}\" has no race controller.");
         _host.frameTime = _options.frameTime;
         string? problem = null;
+        // The limit counts from this run's start: the runtime may have run other scenes before.
+        var startedAt = Time.unscaledTime;
         var clock = Stopwatch.StartNew();
-        while (!PlayerRaceOver() && Time.unscaledTime < _options.timeLimit)
+        while (!PlayerRaceOver() && Time.unscaledTime - startedAt < _options.timeLimit)
         {
             if (!TapPastStartScreen())
             {
@@ -68,7 +67,7 @@ public sealed class RaceSimulation
             if (Application.isQuitting || _race.destroyed) break;
         }
         clock.Stop();
-        var steadyBytes = SteadyBytesPerFrame();
+        var raceBytes = _measureFrom < 0 ? (long?)null : GC.GetAllocatedBytesForCurrentThread() - _measureStart;
         if (_race.destroyed) problem ??= "The race scene was left before the race ended.";
         var now = RaceClock();
         if (_player is not null && IsTimeTrialDone()) _player.Finish(now);
@@ -80,11 +79,12 @@ public sealed class RaceSimulation
             racers = Standings(now),
             playerRaceEnded = problem is null && PlayerRaceOver(),
             problem = problem,
-            simulatedSeconds = Time.unscaledTime,
+            simulatedSeconds = Time.unscaledTime - startedAt,
             wallSeconds = clock.Elapsed.TotalSeconds,
             frames = _frames,
-            steadyBytesPerFrame = steadyBytes,
-            steadyFrames = _measureFrom < 0 ? 0 : _frames - _measureFrom,
+            autopilot = _options.autopilot,
+            raceBytes = raceBytes,
+            raceFrames = _measureFrom < 0 ? 0 : _frames - _measureFrom,
         };
     }
 
@@ -130,7 +130,7 @@ public sealed class RaceSimulation
         }
         var now = RaceClock();
         foreach (var log in _logs) log.Sample(now);
-        MeasureAllocations(now);
+        MeasureAllocations();
     }
 
     private void FindRacers()
@@ -145,19 +145,12 @@ public sealed class RaceSimulation
 
     private float RaceClock() => float.IsNaN(_startedAt) ? 0f : Time.time - _startedAt;
 
-    private void MeasureAllocations(float now)
+    // From the end of the race's first frame on: every frame after it counts.
+    private void MeasureAllocations()
     {
-        if (_measureFrom >= 0 || now < MeasureAfter) return;
+        if (_measureFrom >= 0) return;
         _measureFrom = _frames;
         _measureStart = GC.GetAllocatedBytesForCurrentThread();
-    }
-
-    // Bytes per frame from the start of the measurement to the end of the run, or null when it never began.
-    private double? SteadyBytesPerFrame()
-    {
-        var frames = _frames - _measureFrom;
-        if (_measureFrom < 0 || frames <= 0) return null;
-        return (GC.GetAllocatedBytesForCurrentThread() - _measureStart) / (double)frames;
     }
 
     // Finishers in the order they finished (in a speed-trap race the ranking by speed decides instead),
@@ -193,7 +186,7 @@ public sealed class RaceSimulation
             var outcome = log.finished ? RacerOutcome.Finished : log.knockedOut ? RacerOutcome.KnockedOut : RacerOutcome.Racing;
             var total = log.finished ? log.finishedAt : log.knockedOut ? log.knockedOutAt : now;
             var name = log.stats.destroyed ? "(gone)" : log.stats.name;
-            results.Add(new RacerResult(i + 1, name, log.isPlayer, outcome, total, [.. log.laps], log.longestStall, log.longestOffRoute));
+            results.Add(new RacerResult(i + 1, name, log.isPlayer, outcome, total, [.. log.laps], log.longestStall, log.longestOffRoute, log.statistics));
         }
         return results;
     }

@@ -1,12 +1,15 @@
-// One racer's record kept by the race runner: lap times, finish or knockout, and whether it keeps moving.
+// One racer's record kept by the race runner: lap times, finish or knockout, whether it keeps moving, and how it drove.
 using Redline.Engine;
+using Redline.Engine.Physics;
+using Redline.Game.Content.Tracks;
 using Redline.Game.Progress;
 
 namespace Redline.Game.Runs;
 
 /// <summary>
 /// Watches one racer frame by frame. Laps are timed from the moments its lap number goes up
-/// (and its last lap from the moment it finishes), on the race clock.
+/// (and its last lap from the moment it finishes), on the race clock. Until it finishes or is
+/// knocked out it also gathers the figures of <see cref="RacerStatistics"/>.
 /// </summary>
 internal sealed class RacerLog
 {
@@ -22,6 +25,12 @@ internal sealed class RacerLog
     private float _furthest = float.NegativeInfinity;
     private float _movedAt;
     private float _offRouteSince = float.NaN;
+    private static readonly string Asphalt = SurfaceKind.Asphalt.ToString();
+    private readonly List<WheelCollider> _wheels = new(4);
+    private readonly Rigidbody? _body;
+    private readonly KnockCounter _knocks;
+    private float _racingTime, _distance, _topSpeed, _offAsphaltTime, _wrongWayTime;
+    private int _respawnsAtStart;
 
     public RacerLog(Statistics stats)
     {
@@ -29,6 +38,9 @@ internal sealed class RacerLog
         tracker = stats.GetComponent<ProgressTracker>();
         isPlayer = stats.CompareTag("Player");
         _lapSeen = stats.lap;
+        _body = stats.GetComponent<Rigidbody>();
+        stats.GetComponentsInChildren(_wheels);
+        _knocks = stats.GetComponent<KnockCounter>() ?? stats.gameObject.AddComponent<KnockCounter>();
     }
 
     public Statistics stats { get; }
@@ -60,7 +72,22 @@ internal sealed class RacerLog
         _lapStartedAt = now;
         _movedAt = now;
         _furthest = tracker?.progressDistance ?? 0f;
+        _respawnsAtStart = stats.respawns;
     }
+
+    /// <summary>How the racer drove from the start until now, or until it finished or was knocked out.</summary>
+    public RacerStatistics statistics => new(
+        _racingTime,
+        _topSpeed * MsToKmh,
+        _racingTime > 0f ? _distance / _racingTime * MsToKmh : 0f,
+        _offAsphaltTime,
+        _wrongWayTime,
+        stats.destroyed ? 0 : stats.respawns - _respawnsAtStart,
+        _knocks.carHits,
+        _knocks.wallHits,
+        _knocks.standingCarHits);
+
+    private const float MsToKmh = 3.6f;
 
     /// <summary>Takes this frame's state; <paramref name="now"/> is seconds since the start.</summary>
     public void Sample(float now)
@@ -85,6 +112,7 @@ internal sealed class RacerLog
         }
         if (finished) return;
         WatchMovement(now);
+        if (!knockedOut) WatchDriving(Time.deltaTime);
     }
 
     /// <summary>Counts the lap under way as complete now (a time trial ends on the runner's word, not the racer's).</summary>
@@ -98,6 +126,22 @@ internal sealed class RacerLog
     {
         _laps.Add(now - _lapStartedAt);
         _lapStartedAt = now;
+    }
+
+    private void WatchDriving(float dt)
+    {
+        _racingTime += dt;
+        if (_body is not null)
+        {
+            var speed = _body.velocity.Length();
+            _topSpeed = MathF.Max(_topSpeed, speed);
+            _distance += speed * dt;
+        }
+        if (stats.goingWrongway) _wrongWayTime += dt;
+        var off = 0;
+        foreach (var wheel in _wheels)
+            if (wheel.GetGroundHit(out var hit) && hit.collider?.material?.name != Asphalt) off++;
+        if (off >= 2) _offAsphaltTime += dt;
     }
 
     private void WatchMovement(float now)

@@ -80,6 +80,26 @@ public sealed class RaceRunTests
         Assert.Null(result.problem);
         Assert.InRange(result.simulatedSeconds, 30f, 30.1f);
         Assert.All(result.racers, r => Assert.Equal(RacerOutcome.Racing, r.outcome));
+        foreach (var racer in result.racers)
+        {
+            var driving = racer.driving;
+            Assert.InRange(driving.racingTime, 20f, 30.1f);
+            Assert.InRange(driving.averageSpeed, 20f, driving.topSpeed);
+            Assert.InRange(driving.offAsphaltPercent, 0f, 100f);
+        }
+        Assert.Contains("Top km/h", result.Report());
+    }
+
+    [Fact]
+    public void ALaterRaceInTheSameRuntimeGetsItsWholeTimeLimit()
+    {
+        using var race = new HeadlessRace();
+        race.Run(new RaceRunOptions { scene = "Game0", opponents = 0, timeLimit = 12f });
+
+        var later = race.Run(new RaceRunOptions { scene = "Game0", opponents = 0, timeLimit = 8f });
+
+        Assert.InRange(later.simulatedSeconds, 8f, 8.1f);
+        Assert.InRange(later.frames, 390, 410);
     }
 
     [Fact]
