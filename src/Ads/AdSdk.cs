@@ -19,6 +19,7 @@ internal sealed class AdSdk : Behaviour
     private static Runtime? _owner;
 
     private readonly List<AdLoad> _loads = new();
+    private readonly List<BannerView> _banners = new();
     private System.Random _random = new(0);
     private AdSdkSettings _settings = new();
     private int _nextCreative;
@@ -80,6 +81,16 @@ internal sealed class AdSdk : Behaviour
         if (!_loads.Contains(load)) _loads.Add(load);
     }
 
+    public void Track(BannerView banner)
+    {
+        if (!_banners.Contains(banner)) _banners.Add(banner);
+    }
+
+    public void Untrack(BannerView banner) => _banners.Remove(banner);
+
+    /// <summary>Width of the banner canvas in reference units at the current window size.</summary>
+    public float bannerCanvasWidth => bannerLayer.gameObject.GetComponent<Canvas>()!.size.X;
+
     /// <summary>The next house advertisement in turn.</summary>
     public HouseAd NextCreative()
     {
@@ -113,6 +124,10 @@ internal sealed class AdSdk : Behaviour
         for (var i = _loads.Count - 1; i >= 0; i--)
             if (!_loads[i].Advance(seconds) && !_loads[i].isLoading) _loads.RemoveAt(i);
         showing?.Advance(seconds);
+        // The window can be resized at any time.
+        if (_banners.Count == 0) return;
+        var width = bannerCanvasWidth;
+        for (var i = 0; i < _banners.Count; i++) _banners[i].Fit(width);
     }
 
     protected override void OnDestroy()

@@ -14,6 +14,7 @@ public sealed class BannerView
     private readonly AdSdk _sdk;
     private readonly AdLoad _load = new();
     private GameObject? _strip;
+    private RectTransform? _headline;
     private bool _destroyed;
 
     public BannerView(string adUnitId, AdSize size, AdPosition position)
@@ -53,6 +54,7 @@ public sealed class BannerView
         _load.Reset();
         if (_strip is not null) EngineObject.Destroy(_strip);
         _strip = null;
+        _sdk.Untrack(this);
     }
 
     private void Appear()
@@ -67,12 +69,28 @@ public sealed class BannerView
         var badge = AdUi.Place(strip.transform, "Badge", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(14f, -4f), new Vector2(26f, 16f));
         AdUi.Paint(badge, creative.accent);
         AdUi.Write(AdUi.Fill(badge.transform, "Label"), "Ad", 12, new Color(0.08f, 0.08f, 0.1f), TextAnchor.MiddleCenter, FontStyle.Bold);
-        AdUi.Write(AdUi.Place(strip.transform, "Headline", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(size.width - 250f, size.height)),
-            creative.headline, 24, Color.white, TextAnchor.MiddleLeft, FontStyle.Bold);
+        _headline = AdUi.Place(strip.transform, "Headline", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(size.width - 250f, size.height));
+        var headline = AdUi.Write(_headline, creative.headline, 24, Color.white, TextAnchor.MiddleLeft, FontStyle.Bold);
+        headline.resizeTextForBestFit = true;
+        headline.resizeTextMinSize = 14;
+        headline.resizeTextMaxSize = 24;
         var tag = AdUi.Place(strip.transform, "Call to action", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(170f, size.height - 16f));
         AdUi.Paint(tag, creative.accent);
         AdUi.Write(AdUi.Fill(tag.transform, "Label"), creative.callToAction, 20, new Color(0.08f, 0.08f, 0.1f), TextAnchor.MiddleCenter, FontStyle.Bold);
         _strip = strip.gameObject;
+        _sdk.Track(this);
+        Fit(_sdk.bannerCanvasWidth);
         OnAdLoaded?.Invoke();
+    }
+
+    /// <summary>Sizes the strip for a canvas <paramref name="canvasWidth"/> units wide.</summary>
+    internal void Fit(float canvasWidth)
+    {
+        if (_strip is null || _headline is null) return;
+        var width = size.WidthOn(canvasWidth);
+        var rect = _strip.GetComponent<RectTransform>()!;
+        if (rect.sizeDelta.X == width) return;
+        rect.sizeDelta = new Vector2(width, size.height);
+        _headline.sizeDelta = new Vector2(width - 250f, size.height);
     }
 }

@@ -1,5 +1,6 @@
 // The rate-this-game panel: when it asks, from two saved counters, and what its buttons do.
 using Redline.Engine;
+using Redline.Game.Frontend;
 
 namespace Redline.Game.Monetization;
 
@@ -9,27 +10,24 @@ namespace Redline.Game.Monetization;
 /// </summary>
 public sealed class RateDialog : Behaviour
 {
-    public const string CounterKey = "RateNumber";
-    public const string AnswerKey = "RateDialog";
-
     public DeveloperInfo devInfo = new();
 
     public GameObject? RatePanel;
 
     protected override void Awake()
     {
-        var n = Prefs.GetInt(CounterKey, 0);
+        var n = SaveKeys.RateNumber.Get();
         RatePanel?.SetActive(false);
-        if (Prefs.GetInt(CounterKey, 0) >= 1 && Prefs.GetInt(AnswerKey, 0) == 0) RatePanel?.SetActive(true);
-        Prefs.SetInt(CounterKey, n + 1);
-        if (Prefs.GetInt(AnswerKey, 0) == 1) RatePanel?.SetActive(false);
-        var counter = Prefs.GetInt(CounterKey, 0);
-        var answer = Prefs.GetInt(AnswerKey, 0);
+        if (SaveKeys.RateNumber.Get() >= 1 && SaveKeys.RateDialog.Get() == 0) RatePanel?.SetActive(true);
+        SaveKeys.RateNumber.Set(n + 1);
+        if (SaveKeys.RateDialog.Get() == 1) RatePanel?.SetActive(false);
+        var counter = SaveKeys.RateNumber.Get();
+        var answer = SaveKeys.RateDialog.Get();
         if ((counter == 10 && answer == 2) || (counter == 4 && answer == 3))
         {
             RatePanel?.SetActive(true);
-            Prefs.SetInt(CounterKey, 1);
-            Prefs.SetInt(AnswerKey, 0);
+            SaveKeys.RateNumber.Set(1);
+            SaveKeys.RateDialog.Set(0);
         }
     }
 
@@ -40,7 +38,7 @@ public sealed class RateDialog : Behaviour
     {
         devInfo.Rate();
         RatePanel?.SetActive(false);
-        Prefs.SetInt(AnswerKey, 1);
+        SaveKeys.RateDialog.Set(1);
     }
 
     public void RateUs() => devInfo.Rate();
@@ -48,13 +46,13 @@ public sealed class RateDialog : Behaviour
     public void ClickNo()
     {
         RatePanel?.SetActive(false);
-        Prefs.SetInt(AnswerKey, 2);
+        SaveKeys.RateDialog.Set(2);
     }
 
     public void ClickRemindMeLater()
     {
         RatePanel?.SetActive(false);
-        Prefs.SetInt(AnswerKey, 3);
+        SaveKeys.RateDialog.Set(3);
     }
 
     public void Share() => devInfo.Share();

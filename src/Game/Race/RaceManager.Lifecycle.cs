@@ -24,7 +24,7 @@ public sealed partial class RaceManager
 
     protected override void Update()
     {
-        if (!raceCompleted && EngineInput.GetKeyDown(KeyCode.Escape)) PauseRace();
+        if (EngineInput.GetKeyDown(KeyCode.Escape) && CanTogglePause()) PauseRace();
         if (_raceType == RaceType.Elimination) CalculateEliminationTime();
     }
 
@@ -129,6 +129,15 @@ public sealed partial class RaceManager
         raceStarted = true;
     }
 
+    /// <summary>
+    /// Whether a pause key may toggle the pause now: while the race runs or is paused by that same
+    /// toggle. A scene held by anything else (the start screen's frozen time, a full-screen
+    /// advertisement), the results, a knockout and a replay ignore the keys, so a key never leaves
+    /// the game frozen with no panel to leave it by, or with two panels at once.
+    /// </summary>
+    public bool CanTogglePause() =>
+        !raceCompleted && !raceKO && !viewingReplay && !Application.isPaused && (racePaused || Time.timeScale > 0f);
+
     /// <summary>Toggles the pause: time and sound stop, or run again with the volume from the sound setting.</summary>
     public void PauseRace()
     {
@@ -158,6 +167,7 @@ public sealed partial class RaceManager
     private void PayReward(int currency)
     {
         reward = RewardFor(totalLaps, totalRacers, currency);
+        rewardPaid = true;
         Log.Info("totalLaps: " + totalLaps);
         Log.Info("totalRacers: " + totalRacers);
         Log.Info("reward: " + reward.ToString(CultureInfo.InvariantCulture));

@@ -101,6 +101,9 @@ public sealed partial class RaceManager : Behaviour
     /// <summary>The player has been knocked out.</summary>
     public bool raceKO;
 
+    /// <summary>This race paid the player a reward (<see cref="reward"/> may still hold an earlier race's).</summary>
+    public bool rewardPaid;
+
     /// <summary>While set the HUD hides all its panels.</summary>
     public bool viewingReplay;
 

@@ -1,6 +1,8 @@
 // What the command line adds to a race scene: the chase camera on the player's car, and the autopilot.
 using Redline.Engine;
 using Redline.Engine.Rendering;
+using Redline.Game.Hud;
+using Redline.Game.Monetization;
 using Redline.Game.Progress;
 using Redline.Vehicles;
 
@@ -21,6 +23,8 @@ public sealed class RaceHarness : Behaviour
     private Statistics? _player;
     private OpponentControl? _driver;
     private bool _cameraSet;
+    private MyManager? _manager;
+    private float _startScreenSeen;
 
     /// <summary>Adds a harness to the active scene.</summary>
     public static RaceHarness AddTo(bool autopilot)
@@ -32,6 +36,7 @@ public sealed class RaceHarness : Behaviour
 
     protected override void Update()
     {
+        if (autopilot && !Application.isHeadless) TapStartScreen();
         if (_player is null || _player.destroyed)
         {
             _player = GameObject.FindWithTag("Player")?.GetComponent<Statistics>();
@@ -41,6 +46,15 @@ public sealed class RaceHarness : Behaviour
         }
         if (!_cameraSet) PointCamera(_player.gameObject);
         if (autopilot && !Driven()) _player.AIMode();
+    }
+
+    // Headless, the race runner taps; in a window the autopilot does, once the start screen has been seen for a second.
+    private void TapStartScreen()
+    {
+        _manager ??= FindObjectOfType<MyManager>();
+        if (_manager is not { waitingForTap: true } || Ads.coveringScreen) return;
+        _startScreenSeen += Time.unscaledDeltaTime;
+        if (_startScreenSeen >= 1f) _manager.Resume2();
     }
 
     private bool Driven()

@@ -64,7 +64,8 @@ public static class RaceSceneBuilder
         new GameObject("WaypointManager").AddComponent<WaypointManager>().waypointPaths = [track.route];
         Sounds(new GameObject("SoundManager"));
         new GameObject("RankManager").AddComponent<RankManager>();
-        RaceHudBuilder.Build();
+        var hud = RaceHudBuilder.Build();
+        RaceControlsBuilder.Build(controller, hud, map.layout.name);
         new GameObject("Ads").AddComponent<Ads>().devInfo = Outreach.developerInfo;
         // Made after the controller, so the chase camera starts once the player's car is on the grid.
         MainCamera(track, style);

@@ -1,5 +1,6 @@
 // A race scene of the game loaded headless, with test car templates registered the way content registers the real ones.
 using Redline.Engine;
+using Redline.Game.Hud;
 using Redline.Engine.Audio;
 using Redline.Engine.Input;
 using Redline.Engine.Physics;
@@ -50,7 +51,12 @@ internal sealed class RaceSceneWorld : IDisposable
     }
 
     /// <summary>Loads map <paramref name="map"/>'s scene; the creation steps have run, the first frame has not.</summary>
-    public void Load(int map) => SceneManager.LoadScene("Game" + map);
+    /// <summary>Loads the race scene of <paramref name="map"/> and taps past its start screen, as a player would.</summary>
+    public void Load(int map)
+    {
+        SceneManager.LoadScene("Game" + map);
+        EngineObject.FindObjectOfType<MyManager>()?.Resume2();
+    }
 
     public void Tick(int frames, float delta = 0.02f)
     {

@@ -8,6 +8,7 @@ using Redline.Engine.Rendering;
 using Redline.Engine.UI;
 using Redline.Game.Hud;
 using Redline.Game.Hud.Layout;
+using Redline.Game.Monetization;
 using Redline.Game.KitVehicle;
 using Redline.Game.Progress;
 using Redline.Game.Race;
@@ -48,6 +49,9 @@ internal sealed class RaceWorld : IDisposable
     public int gridSlots = 4;
     public int nodeCount = 8;
     public bool withDataLoader;
+
+    /// <summary>Adds the race scene manager with its start screen, and the advertising object.</summary>
+    public bool withSceneManager;
     public bool withPlayerCar = true;
     public string[] opponentTemplates = ["A", "B", "C"];
     public string[] namePool = ["Ann", "Bob", "Cid", "Dan", "Eve"];
@@ -56,6 +60,7 @@ internal sealed class RaceWorld : IDisposable
     // What the scene holds once loaded.
     public RaceManager race = null!;
     public RaceUI hud = null!;
+    public MyManager? manager;
     public SoundManager soundManager = null!;
     public RankManager ranking = null!;
     public Transform path = null!;
@@ -110,6 +115,11 @@ internal sealed class RaceWorld : IDisposable
         race.raceRewards.Add(new RaceRewards { currency = 500 });
         race.raceRewards.Add(new RaceRewards { currency = 300 });
         race.raceRewards.Add(new RaceRewards { currency = 100 });
+        if (withSceneManager)
+        {
+            manager = RaceControlsBuilder.Build(controller, hud, "Test track");
+            new GameObject("Ads").AddComponent<Ads>();
+        }
         configure?.Invoke(race);
     }
 
