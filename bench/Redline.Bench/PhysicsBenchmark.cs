@@ -3,6 +3,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Redline.Engine;
 using Redline.Engine.Physics;
+using Redline.TestSupport;
 
 namespace Redline.Bench;
 
@@ -20,12 +21,8 @@ public class PhysicsBenchmark
         _runtime.AddModule(new PhysicsWorld());
         SceneManager.RegisterScene("Bench", _ =>
         {
-            var ground = new GameObject("Ground") { layer = LayerMask.NameToLayer("Ground") };
-            ground.transform.position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().size = new Vector3(2000f, 1f, 2000f);
-            var side = (int)MathF.Ceiling(MathF.Sqrt(CarCount));
-            for (var i = 0; i < CarCount; i++)
-                Car(new Vector3((i % side - side / 2f) * Spacing, 0.47f, (i / side - side / 2f) * Spacing));
+            Rigs.FlatGround(2000f);
+            foreach (var place in Rigs.Grid(CarCount, Spacing, y: 0.47f)) Car(place);
         });
         SceneManager.LoadScene("Bench");
         // Well into the circles, so every car is rolling and every list is at full size.

@@ -1,4 +1,6 @@
 // The executable's command line: headless runs, the missing-display message, help and bad input.
+using Redline.TestSupport;
+
 namespace Redline.App.Tests;
 
 public sealed class CommandLineTests

@@ -1,5 +1,6 @@
 // The saved game as separate runs of the app see it: a damaged file is recovered and stays recovered.
 using System.Text.Json;
+using Redline.TestSupport;
 
 namespace Redline.App.Tests;
 

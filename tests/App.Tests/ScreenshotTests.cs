@@ -1,4 +1,6 @@
 // F12 in a window: screenshots land in the data folder only, numbered past the ones already there.
+using Redline.TestSupport;
+
 namespace Redline.App.Tests;
 
 public sealed class ScreenshotTests

@@ -1,4 +1,6 @@
 // The real game in a real window: it draws the menu, writes the screenshot and exits cleanly.
+using Redline.TestSupport;
+
 namespace Redline.App.Tests;
 
 public sealed class WindowTests

@@ -1,4 +1,6 @@
 // Choosing the data folder: the command-line override, then XDG_DATA_HOME, then the home folder.
+using Redline.TestSupport;
+
 namespace Redline.Engine.Tests.Storage;
 
 public sealed class DataPathsTests : IDisposable
@@ -27,7 +29,7 @@ public sealed class DataPathsTests : IDisposable
     public void OverrideHoldsTheFilesAndIsCreatedOnRequest()
     {
         using var temp = new TempFolder();
-        string data = Path.Combine(temp.Path, "nested", "data");
+        string data = Path.Combine(temp.path, "nested", "data");
 
         DataPaths.SetOverride(data);
 

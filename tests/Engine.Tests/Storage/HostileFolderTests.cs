@@ -1,5 +1,6 @@
 // Whatever stands at the save's path — a missing file, a huge one, a link, a FIFO, a folder, leftovers of a kill — nothing is lost and nothing hangs.
 using System.Diagnostics;
+using Redline.TestSupport;
 
 namespace Redline.Engine.Tests.Storage;
 
@@ -41,7 +42,7 @@ public sealed class HostileFolderTests : IDisposable
         PreferenceStore store = PreferenceStore.Open(path);
 
         Assert.Equal(700, store.GetInt("Money"));
-        string aside = Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.corrupt-*"));
+        string aside = Assert.Single(Directory.GetFiles(folder.path, "prefs.json.corrupt-*"));
         Assert.Equal(3L << 30, new FileInfo(aside).Length);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("larger than"));
     }
@@ -94,7 +95,7 @@ public sealed class HostileFolderTests : IDisposable
         PreferenceStore store = PreferenceStore.Open(path);
 
         Assert.Equal(700, store.GetInt("Money"));
-        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(folder.path, "*.tmp"));
     }
 
     [Fact]
@@ -107,18 +108,18 @@ public sealed class HostileFolderTests : IDisposable
             Assert.True(store.Save());
         }
 
-        Assert.Equal(new[] { "prefs.json", "prefs.json.bak" }, Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+        Assert.Equal(new[] { "prefs.json", "prefs.json.bak" }, Directory.GetFiles(folder.path).Select(Path.GetFileName).Order());
     }
 
     [Fact]
     public void DataFolderLockIsHeldByOneOwnerAtATime()
     {
-        using (DataFolderLock? first = DataFolderLock.TryTake(folder.Path))
+        using (DataFolderLock? first = DataFolderLock.TryTake(folder.path))
         {
             Assert.NotNull(first);
-            Assert.Null(DataFolderLock.TryTake(folder.Path));
+            Assert.Null(DataFolderLock.TryTake(folder.path));
         }
-        using DataFolderLock? again = DataFolderLock.TryTake(folder.Path);
+        using DataFolderLock? again = DataFolderLock.TryTake(folder.path);
         Assert.NotNull(again);
     }
 

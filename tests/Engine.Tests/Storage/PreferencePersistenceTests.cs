@@ -1,5 +1,6 @@
 // Preferences on disk: round trips through a fresh store, the file format, backups and when writes happen.
 using System.Text.Json;
+using Redline.TestSupport;
 
 namespace Redline.Engine.Tests.Storage;
 

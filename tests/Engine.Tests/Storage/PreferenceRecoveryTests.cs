@@ -1,5 +1,6 @@
 // Damaged preference files: set aside, logged, and replaced by the backup or an empty store.
 using System.Text;
+using Redline.TestSupport;
 
 namespace Redline.Engine.Tests.Storage;
 
@@ -42,7 +43,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
         PreferenceStore store = PreferenceStore.Open(path);
 
         Assert.Equal(700, store.GetInt("Money"));
-        string aside = Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.corrupt-*"));
+        string aside = Assert.Single(Directory.GetFiles(folder.path, "prefs.json.corrupt-*"));
         Assert.Equal(content, File.ReadAllBytes(aside));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains($"'{path}'") && l.Message.Contains($"'{aside}'"));
     }
@@ -70,7 +71,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
         PreferenceStore store = PreferenceStore.Open(path);
 
         Assert.False(store.HasKey("Money"));
-        Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.corrupt-*"));
+        Assert.Single(Directory.GetFiles(folder.path, "prefs.json.corrupt-*"));
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
     }
 
@@ -86,8 +87,8 @@ public sealed class PreferenceRecoveryTests : IDisposable
         store.Save();
 
         Assert.Equal(1, PreferenceStore.Open(path).GetInt("Money"));
-        Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.corrupt-*"));
-        string asideBackup = Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.bak.corrupt-*"));
+        Assert.Single(Directory.GetFiles(folder.path, "prefs.json.corrupt-*"));
+        string asideBackup = Assert.Single(Directory.GetFiles(folder.path, "prefs.json.bak.corrupt-*"));
         Assert.Equal("}", File.ReadAllText(asideBackup));
         Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Error));
     }
@@ -100,7 +101,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
         File.WriteAllText(path, "second");
         PreferenceStore.Open(path);
 
-        string[] aside = Directory.GetFiles(folder.Path, "prefs.json.corrupt-*");
+        string[] aside = Directory.GetFiles(folder.path, "prefs.json.corrupt-*");
 
         Assert.Equal(new[] { "first", "second" }, aside.Select(File.ReadAllText).Order());
     }

@@ -1,4 +1,6 @@
 // An in-memory copy of a store: it reads what the store holds and keeps everything written to it away from the file.
+using Redline.TestSupport;
+
 namespace Redline.Engine.Tests.Storage;
 
 public sealed class PreferenceStoreCopyTests

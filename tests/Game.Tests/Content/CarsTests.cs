@@ -9,26 +9,17 @@ using Redline.Game.Progress;
 using Redline.Game.Race;
 using Redline.Game.Scenes;
 using Redline.Vehicles;
+using Redline.TestSupport;
 
 namespace Redline.Game.Tests.Content;
 
 public sealed class CarsTests : IDisposable
 {
-    private readonly Runtime runtime = new();
-    private readonly PreferenceStore previousStore = Prefs.Store;
+    private readonly TestRuntime test = new(rethrowExceptions: false);
 
-    public CarsTests()
-    {
-        Prefs.Store = PreferenceStore.InMemory();
-        ContentLibrary.Register();
-    }
+    public CarsTests() => ContentLibrary.Register();
 
-    public void Dispose()
-    {
-        runtime.Dispose();
-        Resources.Clear();
-        Prefs.Store = previousStore;
-    }
+    public void Dispose() => test.Dispose();
 
     public static TheoryData<string> AllCars
     {

@@ -6,6 +6,7 @@ using Redline.Game.Content;
 using Redline.Game.Content.Names;
 using Redline.Game.Race;
 using Redline.Game.Scenes;
+using Redline.TestSupport;
 
 namespace Redline.Game.Tests.Content;
 
@@ -13,25 +14,15 @@ public sealed class ContentLibraryTests : IDisposable
 {
     private static readonly string[] RaceCues = ["three", "two", "one", "go", "start", "areuready", "almost", "bravo", "checkpoint", "support"];
 
-    private readonly Runtime runtime = new();
-    private readonly PreferenceStore previousStore = Prefs.Store;
-    private readonly bool previousConsole = Log.ConsoleEnabled;
+    private readonly TestRuntime test = new(rethrowExceptions: false);
 
     public ContentLibraryTests()
     {
-        Prefs.Store = PreferenceStore.InMemory();
-        Log.ConsoleEnabled = false;
         GameScenes.Register();
         ContentLibrary.Register();
     }
 
-    public void Dispose()
-    {
-        runtime.Dispose();
-        Resources.Clear();
-        Prefs.Store = previousStore;
-        Log.ConsoleEnabled = previousConsole;
-    }
+    public void Dispose() => test.Dispose();
 
     [Fact]
     public void TheSoundTableHoldsOneAudibleShortClipForEveryCueTheRacePlays()

@@ -2,33 +2,26 @@
 using Redline.Engine;
 using Redline.Game.Hud;
 using Redline.Engine.Audio;
-using Redline.Engine.Input;
-using Redline.Engine.Physics;
 using Redline.Game.Progress;
 using Redline.Game.Scenes;
+using Redline.TestSupport;
 using Redline.Vehicles;
 
 namespace Redline.Game.Tests.Content;
 
-/// <summary>A fresh runtime with physics, an in-memory store and the game's scenes; set the store, then <see cref="Load"/>.</summary>
+/// <summary>A test runtime with physics, silent audio and the game's scenes; set the store, then <see cref="Load"/>.</summary>
 internal sealed class RaceSceneWorld : IDisposable
 {
-    private readonly PreferenceStore previousStore = Prefs.Store;
-    private readonly bool previousConsole = Log.ConsoleEnabled;
+    private readonly TestRuntime _test;
 
     public RaceSceneWorld()
     {
         Resources.Clear();
-        runtime = new Runtime(7) { rethrowExceptions = true };
-        Prefs.Store = PreferenceStore.InMemory();
-        Log.ConsoleEnabled = false;
-        runtime.AddModule(new InputSystem(new NullInputBackend()));
-        runtime.AddModule(new PhysicsWorld());
-        runtime.AddModule(new AudioSystem(new NullAudioBackend()));
+        _test = new TestRuntime(seed: 7, physics: true, audio: new NullAudioBackend());
         GameScenes.Register();
     }
 
-    public Runtime runtime { get; }
+    public Runtime runtime => _test.runtime;
 
     /// <summary>Registers driveable cars: the player's (driven by the computer when <paramref name="autopilot"/>) and two opponents.</summary>
     public void RegisterCars(bool autopilot)
@@ -58,16 +51,7 @@ internal sealed class RaceSceneWorld : IDisposable
         EngineObject.FindObjectOfType<MyManager>()?.Resume2();
     }
 
-    public void Tick(int frames, float delta = 0.02f)
-    {
-        for (var f = 0; f < frames; f++) runtime.Tick(delta);
-    }
+    public void Tick(int frames, float delta = 0.02f) => _test.Tick(frames, delta);
 
-    public void Dispose()
-    {
-        runtime.Dispose();
-        Resources.Clear();
-        Prefs.Store = previousStore;
-        Log.ConsoleEnabled = previousConsole;
-    }
+    public void Dispose() => _test.Dispose();
 }

@@ -1,20 +1,17 @@
 // The stand-alone currency holder over the "Currency" key.
 using Redline.Engine;
 using Redline.Game.Frontend;
+using Redline.TestSupport;
 
 namespace Redline.Game.Tests.Frontend;
 
 public sealed class PlayerDataTests : IDisposable
 {
-    private readonly PreferenceStore previous = Prefs.Store;
+    private readonly TestRuntime test = new();
 
-    public PlayerDataTests()
-    {
-        Prefs.Store = PreferenceStore.InMemory();
-        PlayerData.currency = 0;
-    }
+    public PlayerDataTests() => PlayerData.currency = 0;
 
-    public void Dispose() => Prefs.Store = previous;
+    public void Dispose() => test.Dispose();
 
     [Fact]
     public void FirstLoadStartsWithTheStartingCurrencyAndStoresIt()

@@ -1,28 +1,17 @@
 // The player's car takes its nitro tank size from the saved nitro value of the current car.
 using System.Numerics;
 using Redline.Engine;
-using Redline.Engine.Physics;
 using Redline.Game.Content.Cars;
 using Redline.Vehicles;
+using Redline.TestSupport;
 
 namespace Redline.Game.Tests.Frontend;
 
 public sealed class SavedNitroCapacityTests : IDisposable
 {
-    private readonly PreferenceStore previous = Prefs.Store;
-    private readonly Runtime runtime = new() { rethrowExceptions = true };
+    private readonly TestRuntime test = new(physics: true);
 
-    public SavedNitroCapacityTests()
-    {
-        Prefs.Store = PreferenceStore.InMemory();
-        runtime.AddModule(new PhysicsWorld());
-    }
-
-    public void Dispose()
-    {
-        runtime.Dispose();
-        Prefs.Store = previous;
-    }
+    public void Dispose() => test.Dispose();
 
     [Theory]
     [InlineData(3, 75, 75f)]
@@ -35,7 +24,7 @@ public sealed class SavedNitroCapacityTests : IDisposable
         var car = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<CarController>()!;
         car.nitroCapacity = 10f;
 
-        runtime.Tick(0.02f);
+        test.Tick(1, 0.02f);
 
         Assert.Equal(expected, car.nitroCapacity);
     }

@@ -1,25 +1,22 @@
 // The speedometer against a real car of the vehicle package: speed text, needle and nitro bar.
 using System.Numerics;
 using Redline.Engine;
-using Redline.Engine.Physics;
 using Redline.Game.Hud;
 using Redline.Game.Hud.Layout;
 using Redline.Game.Progress;
 using Redline.Vehicles;
+using Redline.TestSupport;
 
 namespace Redline.Game.Tests.Hud;
 
 public sealed class SpeedometerTests : IDisposable
 {
-    private readonly Runtime runtime = new() { rethrowExceptions = true };
+    private readonly TestRuntime test = new(physics: true);
     private readonly RaceUI hud;
     private readonly CarController car;
 
     public SpeedometerTests()
     {
-        Log.ConsoleEnabled = false;
-        Prefs.Store = PreferenceStore.InMemory();
-        runtime.AddModule(new PhysicsWorld());
         hud = RaceHudBuilder.Build();
         var player = CarBuilder.Build(CarFigures.Get(0), "Player");
         player.tag = "Player";
@@ -28,7 +25,7 @@ public sealed class SpeedometerTests : IDisposable
         car.nitroAmount = 25f;
     }
 
-    public void Dispose() => runtime.Dispose();
+    public void Dispose() => test.Dispose();
 
     [Theory]
     [InlineData(0f, "0 kph", -20f)]
@@ -41,7 +38,7 @@ public sealed class SpeedometerTests : IDisposable
         for (var i = 0; i < 3; i++)
         {
             car.body!.velocity = new Vector3(0f, 0f, kmh / 3.6f);
-            runtime.Tick(0.01f);
+            test.Tick();
         }
 
         Assert.Equal(text, hud.currentSpeed!.text);

@@ -6,33 +6,29 @@ using Redline.Engine.UI;
 using Redline.Game.Input;
 using Redline.Game.KitVehicle;
 using Redline.Game.Race;
+using Redline.TestSupport;
 
 namespace Redline.Game.Tests.Input;
 
-/// <summary>One runtime with scripted input and pointer events on a 1280×720 canvas; dispose it at the end of the test.</summary>
+/// <summary>One test runtime with scripted input and pointer events on a 1280×720 canvas; dispose it at the end of the test.</summary>
 internal sealed class InputWorld : IDisposable
 {
-    public const float Step = 0.01f;
+    public const float Step = TestRuntime.Step;
     private const float ButtonSize = 100f;
 
-    private readonly Runtime _runtime;
+    private readonly TestRuntime _test;
 
     public InputWorld()
     {
-        Log.ConsoleEnabled = false;
         Screen.SetSize(1280, 720);
-        _runtime = new Runtime { rethrowExceptions = true };
-        input = new ScriptedInputBackend();
-        _runtime.AddModule(new InputSystem(input));
-        _runtime.AddModule(new EventSystem());
-        Prefs.Store = PreferenceStore.InMemory();
+        _test = new TestRuntime(events: true);
         // Scene-wide managers of earlier tests are gone with their runtime.
         RaceManager.instance = null;
         MobileControlManager.instance = null;
         canvas = new GameObject("Controls").AddComponent<Canvas>().transform;
     }
 
-    public ScriptedInputBackend input { get; }
+    public ScriptedInputBackend input => _test.input;
     public Transform canvas { get; }
 
     /// <summary>An on-screen hold button named <paramref name="name"/>, its top-left corner at (left, top) screen pixels.</summary>
@@ -74,14 +70,7 @@ internal sealed class InputWorld : IDisposable
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <see cref="Step"/> seconds.</summary>
-    public void Frames(int frames)
-    {
-        for (var i = 0; i < frames; i++) _runtime.Tick(Step);
-    }
+    public void Frames(int frames) => _test.Tick(frames);
 
-    public void Dispose()
-    {
-        _runtime.Dispose();
-        Log.ConsoleEnabled = true;
-    }
+    public void Dispose() => _test.Dispose();
 }

@@ -4,20 +4,19 @@ using Redline.Engine;
 using Redline.Game.Hud;
 using Redline.Game.Progress;
 using Redline.Game.Race;
+using Redline.TestSupport;
 
 namespace Redline.Game.Tests.Progress;
 
-/// <summary>A fresh runtime and in-memory store per test, and builders for route fixtures.</summary>
+/// <summary>A test runtime per test, and builders for route fixtures.</summary>
 internal sealed class TrackBuilder : IDisposable
 {
     public const string SceneName = "ProgressTrack";
 
-    private readonly PreferenceStore previousStore = Prefs.Store;
+    private readonly TestRuntime _test = new();
 
     public TrackBuilder()
     {
-        runtime = new Runtime { rethrowExceptions = true };
-        Prefs.Store = PreferenceStore.InMemory();
         // Objects of an earlier test's runtime are never destroyed, so their managers would linger.
         RaceManager.instance = null;
         RankManager.instance = null;
@@ -26,20 +25,13 @@ internal sealed class TrackBuilder : IDisposable
         WaypointManager.instance = null;
     }
 
-    public Runtime runtime { get; }
+    public Runtime runtime => _test.runtime;
 
     /// <summary>Builds the test scene with <paramref name="build"/> and loads it; its objects wake when it returns.</summary>
-    public void Load(Action<Scene> build)
-    {
-        SceneManager.RegisterScene(SceneName, build);
-        SceneManager.LoadScene(SceneName);
-    }
+    public void Load(Action<Scene> build) => _test.Load(SceneName, build);
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds.</summary>
-    public void Tick(int frames = 1, float delta = 0.01f)
-    {
-        for (var f = 0; f < frames; f++) runtime.Tick(delta);
-    }
+    public void Tick(int frames = 1, float delta = TestRuntime.Step) => _test.Tick(frames, delta);
 
     /// <summary>A route container named "Path" with one child node per point, and its circuit (awake once the scene loads).</summary>
     public static WaypointCircuit Circuit(params Vector3[] nodes)
@@ -88,9 +80,5 @@ internal sealed class TrackBuilder : IDisposable
         return nodes.ToArray();
     }
 
-    public void Dispose()
-    {
-        runtime.Dispose();
-        Prefs.Store = previousStore;
-    }
+    public void Dispose() => _test.Dispose();
 }

@@ -5,19 +5,19 @@ using Redline.Engine.Audio;
 using Redline.Engine.Input;
 using Redline.Engine.Physics;
 using Redline.Engine.Rendering;
-using Redline.Engine.UI;
 using Redline.Game.Hud;
 using Redline.Game.Hud.Layout;
 using Redline.Game.Monetization;
 using Redline.Game.KitVehicle;
 using Redline.Game.Progress;
 using Redline.Game.Race;
+using Redline.TestSupport;
 using Redline.Vehicles;
 
 namespace Redline.Game.Tests.Race;
 
 /// <summary>
-/// A fresh runtime and store per test and a race scene to taste: set the fields, then <see cref="Load"/>.
+/// A test runtime per test and a race scene to taste: set the fields, then <see cref="Load"/>.
 /// Opponent templates are tagged with their own names so a copy can be traced back to its template.
 /// </summary>
 internal sealed class RaceWorld : IDisposable
@@ -27,21 +27,12 @@ internal sealed class RaceWorld : IDisposable
     /// <summary>The sound names the race plays; the table gets one clip for each.</summary>
     public static readonly string[] SoundNames = ["three", "two", "one", "go", "start", "areuready", "almost", "bravo", "checkpoint", "support"];
 
-    private readonly PreferenceStore previousStore = Prefs.Store;
-    private readonly bool previousConsole = Log.ConsoleEnabled;
+    private readonly TestRuntime _test;
 
-    public RaceWorld()
-    {
-        runtime = new Runtime { rethrowExceptions = true };
-        Prefs.Store = PreferenceStore.InMemory();
-        Log.ConsoleEnabled = false;
-        input = new ScriptedInputBackend();
-        runtime.AddModule(new InputSystem(input));
-        runtime.AddModule(new AudioSystem(sounds));
-    }
+    public RaceWorld() => _test = new TestRuntime(audio: sounds);
 
-    public Runtime runtime { get; }
-    public ScriptedInputBackend input { get; }
+    public Runtime runtime => _test.runtime;
+    public ScriptedInputBackend input => _test.input;
     public SoundLog sounds { get; } = new();
 
     // What the scene is built with.
@@ -72,8 +63,7 @@ internal sealed class RaceWorld : IDisposable
     public void Load()
     {
         SceneManager.RegisterScene("Menu", _ => { });
-        SceneManager.RegisterScene(SceneName, _ => Build());
-        SceneManager.LoadScene(SceneName);
+        _test.Load(SceneName, _ => Build());
     }
 
     private void Build()
@@ -157,35 +147,18 @@ internal sealed class RaceWorld : IDisposable
 
     public Statistics Player => Array.Find(Racers, s => s.CompareTag("Player")) ?? throw new InvalidOperationException("No player car.");
 
-    public void Tick(int frames = 1, float delta = 0.01f)
-    {
-        for (var f = 0; f < frames; f++) runtime.Tick(delta);
-    }
+    public void Tick(int frames = 1, float delta = TestRuntime.Step) => _test.Tick(frames, delta);
 
     /// <summary>Runs frames of 0.01 s for <paramref name="seconds"/> seconds.</summary>
-    public void TickSeconds(float seconds) => Tick((int)MathF.Round(seconds * 100f));
+    public void TickSeconds(float seconds) => _test.Run(seconds);
 
-    /// <summary>Runs frames of 0.01 s until <paramref name="done"/> holds; fails after <paramref name="limit"/> seconds.</summary>
-    public void TickUntil(Func<bool> done, float limit = 30f)
-    {
-        for (var f = 0; f < limit * 100f; f++)
-        {
-            if (done()) return;
-            runtime.Tick(0.01f);
-        }
-        Assert.Fail($"Still waiting after {limit} s.");
-    }
+    /// <inheritdoc cref="TestRuntime.WaitUntil"/>
+    public void TickUntil(Func<bool> done, float limit = 30f) => _test.WaitUntil(done, limit);
 
     /// <summary>Ticks until the race has started (countdown done).</summary>
     public void StartRace() => TickUntil(() => race.raceStarted);
 
-    public void Dispose()
-    {
-        runtime.Dispose();
-        Prefs.Store = previousStore;
-        Log.ConsoleEnabled = previousConsole;
-        Resources.Clear();
-    }
+    public void Dispose() => _test.Dispose();
 }
 
 /// <summary>An audio backend that remembers the clips started as one-shots, in order.</summary>

@@ -3,27 +3,19 @@ using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Audio;
 using Redline.Game.Race;
+using Redline.TestSupport;
 
 namespace Redline.Game.Tests.Race;
 
 public sealed class SoundManagerTests : IDisposable
 {
-    private readonly Runtime runtime = new(seed: 3) { rethrowExceptions = true };
-    private readonly PreferenceStore previousStore = Prefs.Store;
     private readonly SoundLog played = new();
+    private readonly TestRuntime test;
     private SoundManager sounds = null!;
 
-    public SoundManagerTests()
-    {
-        Prefs.Store = PreferenceStore.InMemory();
-        runtime.AddModule(new AudioSystem(played));
-    }
+    public SoundManagerTests() => test = new TestRuntime(seed: 3, audio: played);
 
-    public void Dispose()
-    {
-        runtime.Dispose();
-        Prefs.Store = previousStore;
-    }
+    public void Dispose() => test.Dispose();
 
     private void Load(int tracks, bool randomize = false, params string[] table)
     {
@@ -45,7 +37,7 @@ public sealed class SoundManagerTests : IDisposable
         var started = new List<string>();
         for (var f = 0; f < seconds * 100f; f++)
         {
-            runtime.Tick(0.01f);
+            test.Tick();
             var name = Music!.clip!.name;
             if (started.Count == 0 || started[^1] != name) started.Add(name);
         }
@@ -87,7 +79,7 @@ public sealed class SoundManagerTests : IDisposable
     {
         Load(2);
         sounds.musicVolume = 0.2f;
-        runtime.Tick(0.01f);
+        test.Tick();
 
         Assert.Equal(0f, Music!.spatialBlend);
         Assert.Equal(0.2f, Music.volume);
@@ -97,7 +89,7 @@ public sealed class SoundManagerTests : IDisposable
     public void WithoutTracksThereIsNoMusic()
     {
         Load(0);
-        runtime.Tick(0.01f);
+        test.Tick();
 
         Assert.Null(GameObject.Find("Background Music"));
     }
@@ -124,7 +116,7 @@ public sealed class SoundManagerTests : IDisposable
         sounds.PlaySound("go", true);
         sounds.PlaySound("Go", true);
         sounds.PlaySound("four", true);
-        runtime.Tick(0.01f);
+        test.Tick();
 
         Assert.Equal(["go0", "go2"], played.oneShots.Order());
         Assert.Equal(0f, sounds.GetComponent<AudioSource>()!.spatialBlend);
@@ -141,7 +133,7 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(1f, holder.GetComponent<AudioSource>()!.spatialBlend);
         Assert.Equal(1f, sounds.GetComponent<AudioSource>()!.spatialBlend);
 
-        for (var f = 0; f < 60; f++) runtime.Tick(0.01f);
+        test.Tick(60);
         Assert.True(holder.destroyed);
     }
 

@@ -3,27 +3,25 @@ using Redline.Engine;
 using Redline.Engine.Hosting;
 using Redline.Engine.Input;
 using Redline.Game.Runs;
+using Redline.TestSupport;
 
 namespace Redline.Game.Tests.Simulation;
 
-/// <summary>A fresh runtime, an in-memory store and taps for a start screen; one race per instance.</summary>
+/// <summary>A test runtime under the app's headless host (errors logged, not thrown) with taps for a start screen; one race per instance.</summary>
 internal sealed class HeadlessRace : IDisposable
 {
-    private readonly PreferenceStore previousStore = Prefs.Store;
-    private readonly bool previousConsole = Log.ConsoleEnabled;
+    private readonly TestRuntime _test;
 
     public HeadlessRace(int seed = 7, PreferenceStore? store = null)
     {
-        runtime = new Runtime(seed);
-        Prefs.Store = store ?? PreferenceStore.InMemory();
-        Log.ConsoleEnabled = false;
+        _test = new TestRuntime(seed, store: store, rethrowExceptions: false, modules: false);
         host = new HeadlessHost(runtime, input: taps);
         GameStart.Install(host);
     }
 
-    public Runtime runtime { get; }
+    public Runtime runtime => _test.runtime;
     public HeadlessHost host { get; }
-    public ScriptedInputBackend taps { get; } = new();
+    public ScriptedInputBackend taps => _test.input;
 
     /// <summary>Opens the race scene and runs the race as the app's headless race mode does.</summary>
     public RaceRunResult Run(RaceRunOptions options)
@@ -39,11 +37,5 @@ internal sealed class HeadlessRace : IDisposable
         return race.Run(options);
     }
 
-    public void Dispose()
-    {
-        runtime.Dispose();
-        Resources.Clear();
-        Prefs.Store = previousStore;
-        Log.ConsoleEnabled = previousConsole;
-    }
+    public void Dispose() => _test.Dispose();
 }

@@ -4,6 +4,7 @@ using Redline.Game.Race;
 using Redline.Game.Runs;
 using Redline.Vehicles;
 using RaceType = Redline.Game.Race.RaceManager.RaceType;
+using Redline.TestSupport;
 
 namespace Redline.Game.Tests.Simulation;
 
@@ -133,8 +134,8 @@ public sealed class RaceRunTests
     [Fact]
     public void TheRaceTakesTheAskedSettingsAndThePlayersSavedChoicesStayAsTheyWere()
     {
-        using var folder = new TempSave();
-        var saved = PreferenceStore.Open(folder.path);
+        using var folder = new TempFolder();
+        var saved = PreferenceStore.Open(folder.File("prefs.json"));
         saved.SetInt("CurrentCar", 1);
         saved.SetInt("Lap", 3);
         saved.SetInt("Opponents", 3);
@@ -146,7 +147,7 @@ public sealed class RaceRunTests
 
         Assert.Equal((1, 2), (result.laps, result.racers.Count));
         Assert.Equal(CarFigures.Get(4).maxSpeed, GameObject.FindWithTag("Player")!.GetComponent<CarController>()!.maxSpeed);
-        var reopened = PreferenceStore.Open(folder.path);
+        var reopened = PreferenceStore.Open(folder.File("prefs.json"));
         Assert.Equal((1, 3, 3), (reopened.GetInt("CurrentCar"), reopened.GetInt("Lap"), reopened.GetInt("Opponents")));
         foreach (var key in new[] { "Laps", "RaceType", "PlayerVehicle" }) Assert.False(reopened.HasKey(key), key);
     }
@@ -177,14 +178,5 @@ public sealed class RaceRunTests
             taps++;
             Time.timeScale = 1f;
         }
-    }
-
-    private sealed class TempSave : IDisposable
-    {
-        private readonly string folder = Directory.CreateTempSubdirectory("redline-race-").FullName;
-
-        public string path => Path.Combine(folder, "prefs.json");
-
-        public void Dispose() => Directory.Delete(folder, recursive: true);
     }
 }

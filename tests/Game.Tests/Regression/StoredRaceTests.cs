@@ -1,0 +1,29 @@
+// Regression: one short fixed-seed race whose results are kept here, so a change that moves races shows as a diff.
+using Redline.Game.Runs;
+using Redline.Game.Tests.Simulation;
+using RaceType = Redline.Game.Race.RaceManager.RaceType;
+
+namespace Redline.Game.Tests.Regression;
+
+public sealed class StoredRaceTests
+{
+    // Update on purpose, with the new table from the failure message, only when a change is meant to move races.
+    private const string Expected = """
+        Game1 Circuit, 1 lap, 2 racers
+        Pos  Name         Total      Best lap   Laps   Result
+          1  Dario Costa  02:02:38   02:02:38   1/1    finished
+          2  You *        02:03:48   02:03:48   1/1    finished
+        6525 frames
+        """;
+
+    [Fact]
+    public void TheStoredFixedSeedRaceStillEndsTheSameWay()
+    {
+        var options = new RaceRunOptions { scene = "Game1", raceType = RaceType.Circuit, laps = 1, opponents = 1, car = 0, autopilot = true };
+
+        var result = HeadlessRace.Once(options, seed: 11);
+
+        var table = result.FormatTable() + $"{result.frames} frames\n";
+        Assert.True(table == Expected + "\n", $"The stored race ran differently; if that is meant, store this table:\n{table}");
+    }
+}
