@@ -1,17 +1,16 @@
 // What the saved power, brake and nitro values of the chosen car make of the player's car at race start.
 using Redline.Engine;
 using Redline.Game.Frontend;
+using Redline.TestSupport;
 using Redline.Vehicles;
 
 namespace Redline.Game.Tests.Frontend;
 
 public sealed class UpgradeFiguresTests : IDisposable
 {
-    private readonly PreferenceStore previous = Prefs.Store;
+    private readonly TestRuntime test = new();
 
-    public UpgradeFiguresTests() => Prefs.Store = PreferenceStore.InMemory();
-
-    public void Dispose() => Prefs.Store = previous;
+    public void Dispose() => test.Dispose();
 
     [Theory]
     [InlineData(0, 0, 0, 200f, 2500f, 1000f, 4500f, 1750f, 0f)]
