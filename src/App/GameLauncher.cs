@@ -82,7 +82,12 @@ internal static class GameLauncher
         }
         using var runtime = new Runtime(seed);
         if (options.quality is { } level) QualitySettings.SetQualityLevel(level);
-        if (options.maxFps is { } fps) Application.targetFrameRate = fps;
+        if (options.maxFps is { } fps)
+        {
+            Application.targetFrameRate = fps;
+            // Uncapped is for measuring: the display's refresh must not cap it either.
+            if (fps == 0) QualitySettings.vSyncCount = 0;
+        }
         // Headless, the race runner taps past a start screen through this.
         var taps = new ScriptedInputBackend();
         using var host = OpenHost(runtime, options, script, taps, errors);

@@ -20,6 +20,14 @@ public static class CarBuilder
 
     private static Mesh? _cube;
     private static Mesh? _wheel;
+    private static Mesh? _tyre;
+
+    // The tyre's cross-section (height along the axle, radius) for a unit-wide, unit-across wheel: rounded shoulders, a closed bead inside.
+    private static readonly Vector2[] TyreProfile =
+    [
+        new(-0.5f, 0.3f), new(-0.5f, 0.4f), new(-0.45f, 0.465f), new(-0.35f, 0.5f),
+        new(0.35f, 0.5f), new(0.45f, 0.465f), new(0.5f, 0.4f), new(0.5f, 0.3f),
+    ];
 
     /// <summary>Builds a car in the active scene, or as a template to copy from when <paramref name="template"/> is set.</summary>
     public static GameObject Build(CarFigure figure, string name = "Car", bool template = false)
@@ -100,13 +108,18 @@ public static class CarBuilder
         var tyre = new GameObject("Tyre", model.transform);
         tyre.transform.localRotation = Quat.Euler(0f, 0f, 90f);
         tyre.transform.localScale = new Vector3(WheelRadius * 2f, 0.32f, WheelRadius * 2f);
-        tyre.AddComponent<MeshFilter>().sharedMesh = _wheel ??= PrimitiveMeshes.Cylinder(0.5f, 1f, 18);
+        tyre.AddComponent<MeshFilter>().sharedMesh = _tyre ??= PrimitiveMeshes.Lathe(TyreProfile, 20, closed: true);
         tyre.AddComponent<MeshRenderer>().sharedMaterial = Lit(new Color(0.08f, 0.08f, 0.09f));
         var rim = Lit(new Color(0.75f, 0.76f, 0.78f));
+        // Set back into the tyre, so its sidewall stands proud of the wheel's face.
         var hub = new GameObject("Rim", tyre.transform);
-        hub.transform.localScale = new Vector3(0.62f, 1.04f, 0.62f);
-        hub.AddComponent<MeshFilter>().sharedMesh = _wheel;
+        hub.transform.localScale = new Vector3(0.62f, 0.86f, 0.62f);
+        hub.AddComponent<MeshFilter>().sharedMesh = _wheel ??= PrimitiveMeshes.Cylinder(0.5f, 1f, 18);
         hub.AddComponent<MeshRenderer>().sharedMaterial = rim;
+        var cap = new GameObject("Hub", tyre.transform);
+        cap.transform.localScale = new Vector3(0.2f, 0.94f, 0.2f);
+        cap.AddComponent<MeshFilter>().sharedMesh = _wheel;
+        cap.AddComponent<MeshRenderer>().sharedMaterial = Lit(new Color(0.3f, 0.3f, 0.32f));
         // A spoke across the rim, so the wheel is seen to turn.
         Part("Spoke", rim, model.transform, Vector3.Zero, new Vector3(0.32f, 0.1f, WheelRadius * 1.3f));
     }

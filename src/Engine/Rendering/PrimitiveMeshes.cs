@@ -63,6 +63,42 @@ public static class PrimitiveMeshes
         return b.Build("Cylinder");
     }
 
+    /// <summary>
+    /// A solid of revolution about the y axis: each step of <paramref name="profile"/> (x = height,
+    /// y = radius) sweeps a band, flat across the band and smooth around it. Walk the profile so
+    /// the outside is on the left of each step (a cylinder's side goes up at a constant radius).
+    /// </summary>
+    public static Mesh Lathe(ReadOnlySpan<Vector2> profile, int segments = 20, bool closed = false)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(segments, 3);
+        ArgumentOutOfRangeException.ThrowIfLessThan(profile.Length, 2);
+        var b = new Builder();
+        var steps = closed ? profile.Length : profile.Length - 1;
+        for (var k = 0; k < steps; k++)
+        {
+            var from = profile[k];
+            var to = profile[(k + 1) % profile.Length];
+            var along = to - from;
+            if (along.LengthSquared() < 1e-12f) continue;
+            var n = Vector2.Normalize(new Vector2(-along.Y, along.X));
+            var first = -1;
+            for (var i = 0; i <= segments; i++)
+            {
+                var (dir, u) = Around(i, segments);
+                var normal = dir * n.Y + new Vector3(0f, n.X, 0f);
+                var bottom = b.Vertex(dir * from.Y + new Vector3(0f, from.X, 0f), normal, new Vector2(u, k / (float)steps));
+                b.Vertex(dir * to.Y + new Vector3(0f, to.X, 0f), normal, new Vector2(u, (k + 1) / (float)steps));
+                if (first < 0) first = bottom;
+            }
+            for (var i = 0; i < segments; i++)
+            {
+                int bottom = first + i * 2, top = bottom + 1, nextBottom = bottom + 2, nextTop = bottom + 3;
+                b.QuadIndices(nextBottom, nextTop, top, bottom);
+            }
+        }
+        return b.Build("Lathe");
+    }
+
     /// <summary>A sphere of the given radius made of latitude and longitude bands.</summary>
     public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16)
     {

@@ -50,9 +50,9 @@ public static class QualitySettings
     private static readonly QualityPreset[] Presets =
     [
         new() { name = "Simple", drawDistanceScale = 0.45f, sceneryDensity = 0.35f, shadowResolution = 0, shadowDistance = 0f, shadowFilterSize = 1, antiAliasing = AntiAliasing.None, pixelLightCount = 0, anisotropicTextures = false, particleLimit = 300 },
-        new() { name = "Medium", drawDistanceScale = 0.65f, sceneryDensity = 0.6f, shadowResolution = 1024, shadowDistance = 45f, shadowFilterSize = 2, antiAliasing = AntiAliasing.None, pixelLightCount = 2, anisotropicTextures = false, particleLimit = 600 },
-        new() { name = "High", drawDistanceScale = 0.85f, sceneryDensity = 0.85f, shadowResolution = 2048, shadowDistance = 70f, shadowFilterSize = 2, antiAliasing = AntiAliasing.Fxaa, pixelLightCount = 4, anisotropicTextures = true, particleLimit = 1200 },
-        new() { name = "Fantastic", drawDistanceScale = 1f, sceneryDensity = 1f, shadowResolution = 4096, shadowDistance = 110f, shadowFilterSize = 3, antiAliasing = AntiAliasing.Fxaa, pixelLightCount = 8, anisotropicTextures = true, particleLimit = 2400 },
+        new() { name = "Medium", drawDistanceScale = 0.65f, sceneryDensity = 0.6f, shadowResolution = 1024, shadowDistance = 40f, shadowFilterSize = 2, antiAliasing = AntiAliasing.None, pixelLightCount = 2, anisotropicTextures = false, particleLimit = 600 },
+        new() { name = "High", drawDistanceScale = 0.85f, sceneryDensity = 0.85f, shadowResolution = 1536, shadowDistance = 60f, shadowFilterSize = 2, antiAliasing = AntiAliasing.Fxaa, pixelLightCount = 4, anisotropicTextures = true, particleLimit = 1200 },
+        new() { name = "Fantastic", drawDistanceScale = 1f, sceneryDensity = 1f, shadowResolution = 2048, shadowDistance = 100f, shadowFilterSize = 3, antiAliasing = AntiAliasing.Fxaa, pixelLightCount = 8, anisotropicTextures = true, particleLimit = 2400 },
     ];
 
     private static int _level = 2;

@@ -12,6 +12,8 @@ public sealed class PrimitiveMeshesTests
         { "Plane", new Vector3(10f, 0f, 10f) },
         { "Cylinder", new Vector3(1f, 2f, 1f) },
         { "Sphere", new Vector3(1f, 1f, 1f) },
+        // A ring with rounded shoulders and an inner wall, as a tyre is made.
+        { "Lathe", new Vector3(1f, 1f, 1f) },
     };
 
     private static Mesh Make(string name) => name switch
@@ -19,6 +21,7 @@ public sealed class PrimitiveMeshesTests
         "Cube" => PrimitiveMeshes.Cube(),
         "Plane" => PrimitiveMeshes.Plane(),
         "Cylinder" => PrimitiveMeshes.Cylinder(),
+        "Lathe" => PrimitiveMeshes.Lathe([new(-0.5f, 0.3f), new(-0.5f, 0.4f), new(-0.4f, 0.5f), new(0.4f, 0.5f), new(0.5f, 0.4f), new(0.5f, 0.3f)], 12, closed: true),
         _ => PrimitiveMeshes.Sphere(),
     };
 

@@ -13,6 +13,9 @@ public static class CarBodyMesh
 {
     private const int Paint = 0, Accent = 1, Trim = 2, Glass = 3, Lamp = 4, TailLamp = 5, White = 6, Count = 7;
 
+    // How far in, and down, the body's top side edges are rounded off, metres.
+    private const float Shoulder = 0.09f;
+
     /// <summary>The body mesh of <paramref name="look"/> and the materials of its sub-meshes, in order.</summary>
     public static (Mesh mesh, Material[] materials) Build(CarLook look, string name)
     {
@@ -22,8 +25,8 @@ public static class CarBodyMesh
 
         // Lower body: bonnet sloping from the belt down to the nose, boot from the belt to the tail.
         var tail = look.pickupBed ? look.belt : look.tail;
-        b.Hex(Paint, look.cabinFront, halfL, look.cabinFront, halfL, look.sill, look.belt, look.nose, halfW, halfW - 0.05f);
-        b.Hex(Paint, -halfL, look.cabinFront, -halfL, look.cabinFront, look.sill, tail, look.belt, halfW, halfW - 0.05f);
+        b.Hex(Paint, look.cabinFront, halfL, look.cabinFront, halfL, look.sill, look.belt, look.nose, halfW, halfW - 0.05f, shoulder: Shoulder);
+        b.Hex(Paint, -halfL, look.cabinFront, -halfL, look.cabinFront, look.sill, tail, look.belt, halfW, halfW - 0.05f, shoulder: Shoulder);
 
         if (look.openTop) OpenCockpit(b, look, halfW);
         else Cabin(b, look, halfW);
@@ -50,7 +53,7 @@ public static class CarBodyMesh
         var roofRear = look.cabinRear + look.rearRake;
         var roofHalf = halfW - look.tumblehome;
         b.Hex(Glass, look.cabinRear, look.cabinFront, roofRear, roofFront, look.belt, look.roof - 0.04f, look.roof - 0.04f, halfW - 0.06f, roofHalf);
-        b.Hex(Paint, roofRear - 0.03f, roofFront + 0.03f, roofRear - 0.03f, roofFront + 0.03f, look.roof - 0.06f, look.roof, look.roof, roofHalf + 0.02f, roofHalf + 0.02f);
+        b.Hex(Paint, roofRear - 0.03f, roofFront + 0.03f, roofRear - 0.03f, roofFront + 0.03f, look.roof - 0.06f, look.roof, look.roof, roofHalf + 0.02f, roofHalf + 0.02f, shoulder: 0.04f);
         // The pillar between the side windows, so the glass reads as windows rather than a bubble.
         var pillar = (roofRear + roofFront) / 2f;
         b.Hex(Paint, pillar - 0.06f, pillar + 0.06f, pillar - 0.06f, pillar + 0.06f, look.belt, look.roof - 0.04f, look.roof - 0.04f, halfW - 0.05f, roofHalf + 0.01f);
@@ -228,7 +231,7 @@ public static class CarBodyMesh
         /// to <paramref name="topFront"/> (at <paramref name="yTopFront"/>); each face as wide as its half-width says.
         /// </summary>
         public void Hex(int material, float bottomBack, float bottomFront, float topBack, float topFront,
-            float yBottom, float yTopBack, float yTopFront, float halfBottom, float halfTop, float x = 0f, bool sloped = false)
+            float yBottom, float yTopBack, float yTopFront, float halfBottom, float halfTop, float x = 0f, bool sloped = false, float shoulder = 0f)
         {
             // A sloped strip has its underside follow the top, so it hugs the surface below.
             var yBottomBack = sloped ? yTopBack - 0.02f : yBottom;
@@ -244,11 +247,50 @@ public static class CarBodyMesh
             foreach (var p in c) centre += p;
             centre /= 8f;
             Face(material, centre, c[0], c[1], c[2], c[3]);
+            if (shoulder > 0f)
+            {
+                Shoulders(material, centre, c, shoulder);
+                return;
+            }
             Face(material, centre, c[4], c[5], c[6], c[7]);
             Face(material, centre, c[0], c[1], c[5], c[4]);
             Face(material, centre, c[3], c[2], c[6], c[7]);
             Face(material, centre, c[0], c[3], c[7], c[4]);
             Face(material, centre, c[1], c[2], c[6], c[5]);
+        }
+
+        // The block's top side edges cut off at a slant: the sides stop short of the top, which
+        // is narrower by the shoulder, so the body reads as rounded from every angle.
+        private void Shoulders(int material, Vector3 centre, ReadOnlySpan<Vector3> c, float shoulder)
+        {
+            // Corner k of the bottom ring (0..3) and the top ring (4..7): the shoulder point part way up the side edge, and the top corner pulled in.
+            Span<Vector3> side = stackalloc Vector3[4];
+            Span<Vector3> top = stackalloc Vector3[4];
+            for (var k = 0; k < 4; k++)
+            {
+                var bottom = c[k];
+                var upper = c[k + 4];
+                var height = MathF.Max(upper.Y - bottom.Y, 1e-3f);
+                side[k] = Vector3.Lerp(bottom, upper, 1f - MathF.Min(shoulder / height, 0.9f));
+                var inward = MathF.Sign(centre.X - upper.X) * MathF.Min(shoulder, MathF.Abs(upper.X - centre.X) * 0.9f);
+                top[k] = upper + new Vector3(inward, 0f, 0f);
+            }
+            Face(material, centre, top[0], top[1], top[2], top[3]);
+            // Left side (corners 0 and 3) and right side (1 and 2), each a wall and a slanted shoulder.
+            Face(material, centre, c[0], c[3], side[3], side[0]);
+            Face(material, centre, side[0], side[3], top[3], top[0]);
+            Face(material, centre, c[1], c[2], side[2], side[1]);
+            Face(material, centre, side[1], side[2], top[2], top[1]);
+            // Back (0, 1) and front (3, 2) ends, with the shoulder's corners cut.
+            End(material, centre, c[0], c[1], side[1], top[1], top[0], side[0]);
+            End(material, centre, c[3], c[2], side[2], top[2], top[3], side[3]);
+        }
+
+        // A six-cornered end face, given round its edge, as two quads.
+        private void End(int material, Vector3 centre, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 p4, Vector3 p5)
+        {
+            Face(material, centre, p0, p1, p2, p5);
+            Face(material, centre, p5, p2, p3, p4);
         }
 
         // Winds the quad clockwise as seen from outside the block.

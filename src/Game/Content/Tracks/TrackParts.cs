@@ -12,7 +12,10 @@ internal static class TrackParts
     {
         var obj = new GameObject(name, parent) { layer = LayerMask.NameToLayer(layer) };
         obj.AddComponent<MeshFilter>().sharedMesh = mesh;
-        obj.AddComponent<MeshRenderer>().sharedMaterials = materials;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.sharedMaterials = materials;
+        // The ground takes shadows but casts none: drawing it into the sun's view would cost most of the shadow pass for the odd hill.
+        renderer.castShadows = layer != "Ground";
         if (surface is not null)
         {
             var collider = obj.AddComponent<MeshCollider>();
