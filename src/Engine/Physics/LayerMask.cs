@@ -57,6 +57,7 @@ public struct LayerMask
         names[9] = "IgnoreCollision";
         names[10] = "Wall";
         names[11] = "Prop";
+        names[12] = "Minimap";
         return names;
     }
 

@@ -1,4 +1,4 @@
-// Walks the live canvases bottom to top and has every visible graphic paint itself, then frames the focused control.
+// Paints the scene's text meshes, then walks the live canvases bottom to top and has every visible graphic paint itself, framing the focused control.
 using System.Numerics;
 
 namespace Redline.Engine.UI;
@@ -11,6 +11,7 @@ internal static class UiPainting
     public static void PaintAll(IUiPainter painter)
     {
         if (Runtime.Current is null) return;
+        TextMeshPainting.PaintAll(painter);
         var focused = EventSystem.current?.currentSelectable;
         CanvasRegistry.CopyRootsInDrawOrder(canvases);
         for (var c = 0; c < canvases.Count; c++)

@@ -160,6 +160,7 @@ public sealed partial class RaceManager
         raceCompleted = true;
         RaceUI.instance?.HandlePanelActivation();
         GameObject.Find("Minimap_Camera")?.SetActive(false);
+        foreach (var tag in FindObjectsOfType<RacerName>()) Destroy(tag.gameObject);
         if (rank >= 1 && raceRewards.Count >= rank) PayReward(raceRewards[rank - 1].currency);
         if (rank == 1) SaveKeys.MapWon(SceneManager.GetActiveScene().buildIndex).Set();
     }

@@ -2,6 +2,7 @@
 using Redline.Engine;
 using Redline.Engine.Rendering;
 using Redline.Game.KitVehicle;
+using Redline.Game.Hud;
 using Redline.Game.Progress;
 using Redline.Vehicles;
 using Random = Redline.Engine.Random;
@@ -91,6 +92,7 @@ public sealed partial class RaceManager
             if (racer.CompareTag("Player"))
             {
                 racer.name = playerName;
+                if (showRacerPointers && playerPointer is not null) Instantiate(playerPointer).GetComponent<RacerPointer>()!.target = racer;
                 continue;
             }
             var car = racer.GetComponent<CarController>();
@@ -100,6 +102,8 @@ public sealed partial class RaceManager
                 car.engineTorque += torqueChange;
             }
             racer.name = DrawOpponentName(racer.name);
+            if (showRacerNames && racerName is not null) Instantiate(racerName).GetComponent<RacerName>()!.target = racer;
+            if (showRacerPointers && opponentPointer is not null) Instantiate(opponentPointer).GetComponent<RacerPointer>()!.target = racer;
         }
     }
 

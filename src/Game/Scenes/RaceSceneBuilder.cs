@@ -1,4 +1,4 @@
-// Builds a race scene around a track: the race controller and its helpers, sound, ranking, HUD state, light, atmosphere and the main camera.
+// Builds a race scene around a track: the race controller and its helpers, sound, ranking, the HUD and markers, light, atmosphere and the cameras.
 using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Audio;
@@ -6,11 +6,11 @@ using Redline.Engine.Rendering;
 using Redline.Game.Content.Effects;
 using Redline.Game.Content.Lighting;
 using Redline.Game.Content.Tracks;
+using Redline.Game.Cameras;
 using Redline.Game.Hud.Layout;
 using Redline.Game.Monetization;
 using Redline.Game.Progress;
 using Redline.Game.Race;
-using Redline.Vehicles;
 
 namespace Redline.Game.Scenes;
 
@@ -67,8 +67,11 @@ public static class RaceSceneBuilder
         var hud = RaceHudBuilder.Build();
         RaceControlsBuilder.Build(controller, hud, map.layout.name);
         new GameObject("Ads").AddComponent<Ads>().devInfo = Outreach.developerInfo;
-        // Made after the controller, so the chase camera starts once the player's car is on the grid.
+        race.racerName = RaceMarkers.NameTag();
+        race.playerPointer = RaceMarkers.Pointer("PlayerPointer", RaceMarkers.PlayerColour, 11f);
+        race.opponentPointer = RaceMarkers.Pointer("OpponentPointer", RaceMarkers.OpponentColour, 9f);
         MainCamera(track, style);
+        RaceCameraRig.Build(style, hud);
     }
 
     // The sound table and the music playlist, from the registered clips.
@@ -107,13 +110,18 @@ public static class RaceSceneBuilder
         var lens = camera.AddComponent<Camera>();
         lens.fieldOfView = 60f;
         lens.farClipPlane = style.drawDistance;
+        lens.cullingMask = RaceCameraRig.SceneLayers;
         var music = camera.AddComponent<AudioSource>();
         music.clip = Resources.Load<AudioClip>(GridMusic);
         music.loop = true;
         music.playOnAwake = false;
         music.spatialBlend = 0f;
         camera.AddComponent<AudioListener>();
-        camera.AddComponent<ChaseCamera>();
+        var follow = camera.AddComponent<PlayerCamera>();
+        follow.distance = 6.5f;
+        follow.height = 2.4f;
+        follow.lookAtHeight = 1.1f;
+        RaceMarkers.WaypointArrow(camera.transform).transform.localPosition = new Vector3(0f, 0.95f, 5f);
 
         var line = track.plan.centreline;
         var back = track.plan.markers.grid[^1].distance - 14f;

@@ -7,6 +7,7 @@ using Redline.Engine.Rendering;
 using Redline.Game.Content.Cars;
 using Redline.Game.Content.Lighting;
 using Redline.Game.Content.Tracks;
+using Redline.Game.Cameras;
 using Redline.Game.Hud;
 using Redline.Game.Progress;
 using Redline.Game.Race;
@@ -54,15 +55,18 @@ public sealed class RaceSceneTests : IDisposable
         var camera = Assert.IsType<Camera>(Camera.main);
         Assert.NotNull(camera.GetComponent<AudioSource>());
         Assert.NotNull(camera.GetComponent<AudioListener>());
-        Assert.NotNull(camera.GetComponent<ChaseCamera>());
+        Assert.NotNull(camera.GetComponent<PlayerCamera>());
         Assert.NotNull(EngineObject.FindObjectOfType<Light>());
         Assert.True(RenderSettings.fog);
 
         world.Tick(1);
 
-        // Spawning filled the grid and the chase camera took the player's car.
+        // Spawning filled the grid, the follow camera took the player's car and the switcher left it the only view on.
         Assert.Equal(3, EngineObject.FindObjectsOfType<Statistics>().Length);
-        Assert.Same(GameObject.FindWithTag("Player"), camera.GetComponent<ChaseCamera>()!.target);
+        Assert.Same(GameObject.FindWithTag("Player"), camera.GetComponent<PlayerCamera>()!.target);
+        var switcher = EngineObject.FindObjectOfType<CameraSwitcher>()!;
+        Assert.Equal(3, switcher.cameras.Count);
+        Assert.Equal([true, false, false], switcher.cameras.Select(c => c.enabled));
     }
 
     [Theory, MemberData(nameof(Maps))]

@@ -5,6 +5,7 @@ using Redline.Engine.Physics;
 using Redline.Engine.Rendering;
 using Redline.Game.Content.Lighting;
 using Redline.Game.Frontend;
+using Redline.Game.Hud;
 using Redline.Game.Progress;
 using Redline.Game.Surface;
 using Redline.Vehicles;

@@ -76,9 +76,14 @@ public static class RaceHudBuilder
 
         SpeedometerBuilder.Build(hud, panel, BottomRight);
 
+        // The minimap camera draws the view itself; the UI only frames it, so nothing may cover the middle.
         var map = Box(MinimapFrame, panel, BottomLeft, BottomLeft, new Vector2(20f, 20f), new Vector2(236f, 236f));
-        Shade(map, new Color(1f, 1f, 1f, 0.55f));
-        Shade(Box("MinimapView", map.transform, Centre, Centre, Vector2.Zero, new Vector2(228f, 228f)), new Color(0.1f, 0.12f, 0.1f));
+        var edge = new Color(1f, 1f, 1f, 0.7f);
+        Shade(Box("Top", map.transform, Top, Top, Vector2.Zero, new Vector2(236f, 4f)), edge);
+        Shade(Box("Bottom", map.transform, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(236f, 4f)), edge);
+        Shade(Box("Left", map.transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(4f, 236f)), edge);
+        Shade(Box("Right", map.transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(4f, 236f)), edge);
+        Box("MinimapView", map.transform, Centre, Centre, Vector2.Zero, new Vector2(228f, 228f));
     }
 
     private static void PausePanel(RaceUI hud, GameObject panel)
