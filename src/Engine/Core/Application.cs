@@ -9,7 +9,7 @@ public static class Application
     /// <summary>True once something asked the program to end; the host stops after the current frame.</summary>
     public static bool isQuitting { get; private set; }
 
-    /// <summary>True when the game runs without a window (null renderer and audio).</summary>
+    /// <summary>True when the game runs without a window (null renderer and audio); set by the host, cleared by a new runtime.</summary>
     public static bool isHeadless { get; internal set; }
 
     /// <summary>Frames per second the window aims for; 0 or less means as fast as possible.</summary>

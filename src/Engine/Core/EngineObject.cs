@@ -29,6 +29,16 @@ public abstract class EngineObject
         Runtime.Require().destroyer.Request(obj, delay);
     }
 
+    /// <summary>
+    /// Destroys at once rather than at the end of the frame: for taking apart something still being
+    /// built (an inactive copy), not for objects the rest of the frame may still be using.
+    /// </summary>
+    public static void DestroyImmediate(EngineObject? obj)
+    {
+        if (obj is null || obj.destroyed) return;
+        Runtime.Require().destroyer.DestroyNow(obj);
+    }
+
     /// <summary>Keeps a root object alive across scene loads.</summary>
     public static void DontDestroyOnLoad(GameObject obj) => Runtime.Require().scenes.MarkSurvivor(obj);
 

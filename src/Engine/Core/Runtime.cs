@@ -22,6 +22,8 @@ public sealed class Runtime : IDisposable
     {
         _current?.Dispose();
         _current = this;
+        // Until a host says otherwise: a runtime of its own (a test's) runs everything.
+        Application.isHeadless = false;
         Time.Reset();
         Application.ResetQuit();
         Random.InitState(seed);

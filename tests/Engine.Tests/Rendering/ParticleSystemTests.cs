@@ -6,15 +6,11 @@ namespace Redline.Engine.Tests.Rendering;
 public sealed class ParticleSystemTests : IDisposable
 {
     private readonly Runtime runtime = new(seed: 7) { rethrowExceptions = true };
-    private readonly bool wasHeadless = Application.isHeadless;
     private readonly int quality = QualitySettings.GetQualityLevel();
-
-    public ParticleSystemTests() => Application.isHeadless = false;
 
     public void Dispose()
     {
         runtime.Dispose();
-        Application.isHeadless = wasHeadless;
         QualitySettings.SetQualityLevel(quality);
     }
 
