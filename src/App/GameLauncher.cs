@@ -7,6 +7,7 @@ using Redline.Engine.Raylib;
 using Redline.Engine.Rendering;
 using Redline.Game.Frontend;
 using Redline.Game.Monetization;
+using Redline.Game.Race;
 using Redline.Game.Runs;
 
 namespace Redline.App;
@@ -46,6 +47,7 @@ internal static class GameLauncher
             return ExitCodes.Failed;
         }
         Log.OpenFile(DataPaths.LogFile);
+        GhostFile.folder = Path.Combine(DataPaths.Folder, "ghosts");
         try
         {
             return Launch(options, errors);

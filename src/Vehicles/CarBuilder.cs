@@ -102,7 +102,8 @@ public static class CarBuilder
 
     private static void MakeWheelModel(Transform car, string label, WheelCollider wheel)
     {
-        var model = new GameObject("Wheel Model " + label, car);
+        // Tagged so a ghost of the car can record and replay its wheels.
+        var model = new GameObject("Wheel Model " + label, car) { tag = "Wheel" };
         model.transform.localPosition = wheel.transform.localPosition - new Vector3(0f, Travel * 0.5f, 0f);
         model.AddComponent<WheelModel>().wheel = wheel;
         var tyre = new GameObject("Tyre", model.transform);

@@ -135,7 +135,7 @@ public static class KitVehicleBuilder
 
     private static Transform WheelModel(Transform parent, string label, WheelCollider wheel, float radius, float width)
     {
-        var model = new GameObject(label + " Wheel Model", parent);
+        var model = new GameObject(label + " Wheel Model", parent) { tag = "Wheel" };
         model.transform.localPosition = wheel.transform.localPosition - new Vector3(0f, wheel.suspensionDistance * 0.5f, 0f);
         var tyre = new GameObject("Tyre", model.transform);
         tyre.transform.localRotation = Quat.Euler(0f, 0f, 90f);

@@ -310,8 +310,29 @@ public sealed class Statistics : Behaviour
     /// <summary>Keeps the best lap of this time trial.</summary>
     public void GhostVehicleLogic()
     {
-        if (lap == 1 || lapTimeCounter < currentBestTime) currentBestTime = lapTimeCounter;
+        var race = RaceManager.instance;
+        var ghost = GetComponent<GhostVehicle>();
+        // A best lap kept from an earlier run counts as this run's best from the start.
+        if ((lap == 1 && !(currentBestTime > 0f)) || lapTimeCounter < currentBestTime)
+        {
+            currentBestTime = lapTimeCounter;
+            if (ghost is not null)
+            {
+                ghost.CacheValues();
+                race?.CreateGhostVehicle(gameObject);
+                GhostStore.Keep(ghost, lapTimeCounter);
+            }
+        }
+        else if (lapTimeCounter > currentBestTime && ghost is not null)
+        {
+            ghost.UseCachedValues();
+            race?.CreateGhostVehicle(gameObject);
+        }
+        ghost?.ClearValues();
     }
+
+    /// <summary>Makes a lap kept from an earlier run the best lap to beat, in seconds.</summary>
+    public void SetBestLapToBeat(float seconds) => currentBestTime = seconds;
 
     /// <summary>The racer has finished: the player's race ends, and the car is handed to a computer driver if the race says so, else a kit car is held.</summary>
     public void FinishRace()

@@ -42,10 +42,20 @@ public sealed class TimeTrialConfig : Behaviour
         ShowCountdown("GO!");
         SoundManager.instance?.PlaySound("start", true);
         RaceManager.instance?.StartRace();
+        StartRecording();
         GetComponent<Statistics>()?.PlayerMode();
         yield return OneSecond;
         ShowCountdown("");
         Destroy(this);
+    }
+
+    // A car that already carries a recorder keeps it as it is; a new one records from the line and brings back the kept ghost.
+    private void StartRecording()
+    {
+        if (RaceManager.instance is not { enableGhostVehicle: true } || GetComponent<GhostVehicle>() is not null) return;
+        var recorder = gameObject.AddComponent<GhostVehicle>();
+        recorder.record = true;
+        GhostStore.Restore(recorder);
     }
 
     private static void ShowCountdown(string text)

@@ -12,7 +12,7 @@ namespace Redline.Game.Surface;
 /// terrain, or the material of a mesh), picks the rows of <see cref="surfaceTypes"/> with that
 /// texture and, while the wheel slips past a row's limits, runs its particles, its looping
 /// skid sound and skid marks. With surface detection off one fixed effect, sound and pair of
-/// limits serve every ground.
+/// limits serve every ground. Headless, wheels do nothing.
 /// </summary>
 public sealed class Wheels : Behaviour
 {
@@ -107,9 +107,10 @@ public sealed class Wheels : Behaviour
         _effects.Add(copy);
     }
 
+    // Everything that follows from the surface is seen or heard, so a headless run skips it all.
     protected override void Update()
     {
-        if (_wc is null) return;
+        if (_wc is null || Application.isHeadless) return;
         _grounded = _wc.GetGroundHit(out wheelHit);
         if (useSurfaceDetection) SurfaceDetection();
         else NonSurfaceDetection();

@@ -1,0 +1,138 @@
+// Records the player's path once per physics step and, on a ghost, replays a recorded lap step by step.
+using System.Numerics;
+using Redline.Engine;
+using Redline.Engine.Physics;
+
+namespace Redline.Game.Race;
+
+/// <summary>
+/// On the player's car it appends the car's pose every physics step while <see cref="record"/>
+/// is set, and keeps the best lap in the caches. On a ghost (a copy of the car, with
+/// <see cref="play"/> set) it replays the copied lap from entry 1 and removes the ghost after
+/// the last entry.
+/// </summary>
+public sealed class GhostVehicle : Behaviour
+{
+    /// <summary>Steps kept per lap before the lists grow: three minutes at the default physics rate.</summary>
+    public const int ExpectedSteps = 18000;
+
+    public List<VehiclePositions> vehiclePosition = new();
+    public List<WheelRotations> wheelRotations = new();
+    public List<VehiclePositions> vehiclePositionCache = new();
+    public List<WheelRotations> wheelRotationCache = new();
+
+    /// <summary>The car's wheels (objects tagged "Wheel"), in hierarchy order.</summary>
+    public List<GameObject> vehicleWheels = new();
+
+    /// <summary>The car's part named "Chassis", if any.</summary>
+    public GameObject? motorbikeChassis;
+
+    public bool record;
+    public bool play;
+
+    private int progress;
+    private Rigidbody? _body;
+
+    /// <summary>Index of the entry last replayed.</summary>
+    public int replayed => progress;
+
+    // On creation rather than at the first frame: a recorder added mid-frame records in that frame's remaining physics steps.
+    protected override void Awake()
+    {
+        _body = GetComponent<Rigidbody>();
+        var hierarchy = new List<Transform> { transform };
+        HierarchySnapshot.AddDescendants(transform, hierarchy);
+        foreach (var part in hierarchy)
+        {
+            var obj = part.gameObject;
+            if (obj.CompareTag("Wheel") && !vehicleWheels.Contains(obj)) vehicleWheels.Add(obj);
+            if (obj.name == "Chassis") motorbikeChassis = obj;
+        }
+        if (vehicleWheels.Count == 0)
+            Log.Warning("No wheels found! Please tag your wheel transforms 'Wheel' or reconfigure your vehicle for the ghost to work properly");
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (record) Record();
+        if (play) PlayBack();
+    }
+
+    private void Record()
+    {
+        // Room for a whole lap up front, so recording does not grow the lists step by step.
+        if (vehiclePosition.Capacity < ExpectedSteps)
+        {
+            vehiclePosition.Capacity = ExpectedSteps;
+            wheelRotations.Capacity = ExpectedSteps;
+        }
+        var chassis = motorbikeChassis is null ? Vector3.Zero : motorbikeChassis.transform.localEulerAngles;
+        vehiclePosition.Add(new VehiclePositions(transform.position, transform.rotation, chassis));
+        if (vehicleWheels.Count == 0) return;
+        wheelRotations.Add(new WheelRotations(WheelRotation(0), WheelRotation(1), WheelRotation(2), WheelRotation(3)));
+    }
+
+    // A car with a single tagged wheel records it as both wheels 1 and 2.
+    private Quaternion WheelRotation(int i)
+    {
+        if (i < vehicleWheels.Count) return vehicleWheels[i].transform.rotation;
+        return i == 1 ? vehicleWheels[0].transform.rotation : default;
+    }
+
+    private void PlayBack()
+    {
+        if (progress >= vehiclePosition.Count - 1)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        progress++;
+        var step = vehiclePosition[progress];
+        if (_body is not null)
+        {
+            _body.MovePosition(step.pos);
+            _body.MoveRotation(step.rot);
+        }
+        else transform.SetPositionAndRotation(step.pos, step.rot);
+        if (vehicleWheels.Count > 0 && progress < wheelRotations.Count)
+        {
+            var wheels = wheelRotations[progress];
+            SetWheel(0, wheels.rot1);
+            SetWheel(1, wheels.rot2);
+            SetWheel(2, wheels.rot3);
+            SetWheel(3, wheels.rot4);
+        }
+        if (motorbikeChassis is not null) motorbikeChassis.transform.localEulerAngles = step.chassisRot;
+    }
+
+    private void SetWheel(int i, Quaternion rotation)
+    {
+        if (i < vehicleWheels.Count) vehicleWheels[i].transform.rotation = rotation;
+    }
+
+    /// <summary>The caches := copies of the current lists.</summary>
+    public void CacheValues()
+    {
+        vehiclePositionCache.Clear();
+        vehiclePositionCache.AddRange(vehiclePosition);
+        wheelRotationCache.Clear();
+        wheelRotationCache.AddRange(wheelRotations);
+    }
+
+    /// <summary>The current lists := copies of the caches, when a lap is cached.</summary>
+    public void UseCachedValues()
+    {
+        if (vehiclePositionCache.Count == 0) return;
+        vehiclePosition.Clear();
+        vehiclePosition.AddRange(vehiclePositionCache);
+        wheelRotations.Clear();
+        wheelRotations.AddRange(wheelRotationCache);
+    }
+
+    /// <summary>Empties the current lists, so the next lap records from scratch.</summary>
+    public void ClearValues()
+    {
+        vehiclePosition.Clear();
+        wheelRotations.Clear();
+    }
+}

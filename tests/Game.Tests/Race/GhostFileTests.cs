@@ -1,0 +1,132 @@
+// The best lap's ghost kept between runs: what is written, what is refused, and the next time trial racing it.
+using System.Buffers.Binary;
+using System.Numerics;
+using Redline.Engine;
+using Redline.Game.Race;
+using Redline.Game.Tests.Progress;
+
+namespace Redline.Game.Tests.Race;
+
+public sealed class GhostFileTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "redline-ghosts-" + Guid.NewGuid().ToString("N"));
+
+    public GhostFileTests() => GhostFile.folder = folder;
+
+    public void Dispose()
+    {
+        GhostFile.folder = null;
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    private static GhostLap Lap(int steps, float seconds = 12.5f)
+    {
+        var positions = new List<VehiclePositions>();
+        var wheels = new List<WheelRotations>();
+        for (var i = 0; i < steps; i++)
+        {
+            positions.Add(new VehiclePositions(new Vector3(i, 0.5f, -i), Quaternion.CreateFromYawPitchRoll(i * 0.01f, 0f, 0f), new Vector3(0f, 0f, i % 7)));
+            wheels.Add(new WheelRotations(Quaternion.Identity, Quaternion.CreateFromYawPitchRoll(0f, i * 0.1f, 0f), default, default));
+        }
+        return new GhostLap(seconds, 0.01f, positions, wheels);
+    }
+
+    [Fact]
+    public void AKeptLapReadsBackEntryForEntry()
+    {
+        var lap = Lap(500);
+
+        Assert.True(GhostFile.Save("Game1", lap));
+        var back = GhostFile.Load("Game1", 0.01f)!;
+
+        Assert.Equal(lap.lapTime, back.lapTime);
+        Assert.Equal(lap.positions, back.positions);
+        Assert.Equal(lap.wheels, back.wheels);
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> Damage => new()
+    {
+        { "not a ghost file", b => [.. "{\"Money\":5}"u8.ToArray(), .. new byte[40]] },
+        { "another version", b => With(b, 4, 2) },
+        { "cut short", b => b[..^10] },
+        { "bytes to spare", b => [.. b, 1, 2, 3] },
+        { "a count beyond the limit", b => With(b, 16, GhostFile.MaxSteps + 1) },
+        { "a number that is not finite", b => WithFloat(b, 24, float.NaN) },
+        { "empty", _ => [] },
+    };
+
+    private static byte[] With(byte[] b, int at, int value)
+    {
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(at), value);
+        return b;
+    }
+
+    private static byte[] WithFloat(byte[] b, int at, float value)
+    {
+        BinaryPrimitives.WriteSingleLittleEndian(b.AsSpan(at), value);
+        return b;
+    }
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void ADamagedOrForeignFileIsIgnoredWithOneLogLine(string what, Func<byte[], byte[]> damage)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(GhostFile.PathFor("Game0"), damage(GhostFile.Encode(Lap(50))));
+        using var log = Log.Capture();
+
+        Assert.Null(GhostFile.Load("Game0", 0.01f));
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("was ignored", line.Message);
+        Assert.True(File.Exists(GhostFile.PathFor("Game0")), what);
+    }
+
+    [Fact]
+    public void AFileRecordedAtAnotherStepLengthIsIgnored()
+    {
+        GhostFile.Save("Game0", Lap(50));
+        using var log = Log.Capture();
+
+        Assert.Null(GhostFile.Load("Game0", 0.02f));
+        Assert.Contains("recorded at steps of 0.01 s", Assert.Single(log.Lines).Message);
+    }
+
+    [Fact]
+    public void ALapLongerThanTheLimitIsNotKept()
+    {
+        Assert.False(GhostFile.Save("Game0", Lap(GhostFile.MaxSteps + 1)));
+        Assert.False(File.Exists(GhostFile.PathFor("Game0")));
+    }
+
+    [Fact]
+    public void TheNextTimeTrialRacesTheKeptLapFromTheLineAndKeepsItUntilBeaten()
+    {
+        using var world = new RaceWorld { raceType = RaceManager.RaceType.TimeTrial };
+        world.Load();
+        GhostFile.Save(RaceWorld.SceneName, Lap(300, seconds: 3f));
+        var finish = TriggerContact.Volume("FinishLine", "FinishLine");
+        world.Tick();
+        var player = world.Player;
+
+        TriggerContact.Entering(player.GetComponent<TimeTrialConfig>()!, finish);
+        var kept = world.race.activeGhostCar!;
+        Assert.Equal(300, kept.GetComponent<GhostVehicle>()!.vehiclePosition.Count);
+        // Queued behind "Auto Drive...".
+        Assert.Equal("Best lap to beat: 00:03:00", Assert.Single(world.hud.raceInfos));
+
+        // A slower first lap brings the kept lap back, and the file stays as it was.
+        world.TickSeconds(4f);
+        player.NewLap();
+        Assert.Equal(300, world.race.activeGhostCar!.GetComponent<GhostVehicle>()!.vehiclePosition.Count);
+        Assert.Equal(3f, GhostFile.Load(RaceWorld.SceneName, 0.01f)!.lapTime);
+
+        // A faster one replaces it.
+        world.TickSeconds(2f);
+        player.NewLap();
+        var best = GhostFile.Load(RaceWorld.SceneName, 0.01f)!;
+        Assert.Equal(2f, best.lapTime, 2);
+        Assert.Equal(world.race.activeGhostCar!.GetComponent<GhostVehicle>()!.vehiclePosition.Count, best.positions.Count);
+    }
+}
