@@ -48,6 +48,7 @@ public sealed partial class RaceManager
                 eliminationCounter = eliminationTime;
                 break;
         }
+        Log.Info($"Race set up: {_raceType}, laps {totalLaps}, racers {totalRacers}, player \"{playerName}\".");
         ConfigureNodes();
         SpawnRacers();
     }

@@ -1,6 +1,7 @@
 // Filling the grid: the player's slot, copies of the player's and opponents' cars, names, tags and handicaps.
 using Redline.Engine;
 using Redline.Engine.Rendering;
+using Redline.Game.Frontend;
 using Redline.Game.KitVehicle;
 using Redline.Game.Hud;
 using Redline.Game.Progress;
@@ -81,11 +82,12 @@ public sealed partial class RaceManager
         return val == 0 ? 1 : val;
     }
 
-    /// <summary>Names every racer, handicaps the opponents by the player's car power and gives out tags and pointers.</summary>
+    /// <summary>Names every racer, handicaps the opponents by the player's car power, sets their pace by the difficulty and gives out tags and pointers.</summary>
     public void SetRacerPreferences()
     {
         if (opponentNamesList.Count == 0) LoadRacerNames();
         var (speedChange, torqueChange) = Handicap(playerPower);
+        var difficulty = RaceDifficulty.For(SaveKeys.Diff.Get(SaveKeys.DiffDefault));
         foreach (var stats in FindObjectsOfType<Statistics>())
         {
             var racer = stats.gameObject;
@@ -101,6 +103,7 @@ public sealed partial class RaceManager
                 car.maxSpeed += speedChange;
                 car.engineTorque += torqueChange;
             }
+            difficulty.ApplyTo(car, racer.GetComponent<OpponentControl>());
             racer.name = DrawOpponentName(racer.name);
             if (showRacerNames && racerName is not null) Instantiate(racerName).GetComponent<RacerName>()!.target = racer;
             if (showRacerPointers && opponentPointer is not null) Instantiate(opponentPointer).GetComponent<RacerPointer>()!.target = racer;

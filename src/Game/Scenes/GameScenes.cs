@@ -20,6 +20,7 @@ public static class GameScenes
         (Game3Scene.map.sceneName, Game3Scene.Build),
         (ProvingGroundScene.Name, ProvingGroundScene.Build),
         (DemoScene.Name, DemoScene.Build),
+        (Settings.SettingsScene.Name, Settings.SettingsScene.Build),
     ];
 
     /// <summary>The scene names in build order.</summary>

@@ -196,4 +196,26 @@ public sealed class NavigationTests : IDisposable
         Tap(KeyCode.DownArrow);
         Assert.Equal("Below", Focused);
     }
+
+    [Fact]
+    public void ANavigationScopeKeepsTheFocusInsideADialog()
+    {
+        NewButton("Behind", 100, 100);
+        var dialog = UiFixture.Box("Dialog", canvas.transform, 400, 300, 400, 200);
+        NewButton("Yes", 0, 0, dialog.transform);
+        NewButton("No", 200, 0, dialog.transform);
+        events.navigationScope = dialog.transform;
+
+        Tap(KeyCode.Tab);
+        Tap(KeyCode.Tab);
+        Tap(KeyCode.Tab);
+        Assert.Equal("Yes", Focused);
+        Tap(KeyCode.UpArrow);
+        Assert.Equal("Yes", Focused);
+        events.navigationScope = null;
+        Tap(KeyCode.Tab);
+        Assert.Equal("No", Focused);
+        Tap(KeyCode.Tab);
+        Assert.Equal("Behind", Focused);
+    }
 }

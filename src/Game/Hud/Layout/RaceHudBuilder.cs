@@ -2,6 +2,7 @@
 using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.UI;
+using Redline.Game.Frontend;
 using static Redline.Game.Hud.Layout.HudWidgets;
 
 namespace Redline.Game.Hud.Layout;
@@ -93,7 +94,7 @@ public static class RaceHudBuilder
         var resume = Button("Resume", card, Top, new Vector2(0f, -150f), new Vector2(320f, 62f), "RESUME", hud.PauseResume);
         Button("Restart", card, Top, new Vector2(0f, -230f), new Vector2(320f, 62f), "RESTART", hud.Restart);
         Button("Exit", card, Top, new Vector2(0f, -310f), new Vector2(320f, 62f), "EXIT TO MENU", hud.Exit);
-        panel.AddComponent<PanelFocus>().first = resume;
+        panel.AddComponent<PanelFocus>().order.Add(resume);
     }
 
     private static void ResultsPanel(RaceUI hud, GameObject panel)
@@ -123,6 +124,6 @@ public static class RaceHudBuilder
 
         var restart = Button("Restart", card, Top, new Vector2(-140f, -520f), new Vector2(240f, 62f), "RESTART", hud.Restart);
         Button("Exit", card, Top, new Vector2(140f, -520f), new Vector2(240f, 62f), "EXIT", hud.Exit);
-        panel.AddComponent<PanelFocus>().first = restart;
+        panel.AddComponent<PanelFocus>().order.Add(restart);
     }
 }
