@@ -2,6 +2,7 @@
 using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.UI;
+using Redline.Game.Frontend;
 using static Redline.Game.Hud.Layout.HudWidgets;
 
 namespace Redline.Game.Hud.Layout;
@@ -50,7 +51,7 @@ public static class RaceControlsBuilder
         var start = Button("Start", t, Centre, new Vector2(0f, -60f), new Vector2(280f, 70f), "START", manager.Resume2);
         Label("Hint", t, Centre, Centre, new Vector2(0f, -140f), new Vector2(900f, 34f), 24, TextAnchor.MiddleCenter, Color.white,
             text: "Any key, click or gamepad button starts the race");
-        panel.AddComponent<PanelFocus>().first = start;
+        panel.AddComponent<PanelFocus>().order.Add(start);
         panel.AddComponent<TapToStart>().manager = manager;
         return panel;
     }
