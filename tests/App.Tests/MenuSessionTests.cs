@@ -1,5 +1,6 @@
 // A player's session through the real menu, played by scripts in two runs of the app over one save.
 using System.Text.Json.Nodes;
+using Redline.TestSupport;
 
 namespace Redline.App.Tests;
 
