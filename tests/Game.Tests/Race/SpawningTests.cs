@@ -195,6 +195,8 @@ public sealed class SpawningTests : IDisposable
     {
         Prefs.SetInt("CurrentCar", 0);
         if (power is { } p) Prefs.SetInt("Car0pow", p);
+        // Hard leaves the opponents at the race's own pace, so only the handicap shows.
+        Prefs.SetInt("Diff", 3);
         var fresh = new CarController();
         LoadAndSpawn();
 
