@@ -36,14 +36,12 @@ internal sealed class RoutePath
     {
         if (controls.Count < 3) throw new ArgumentException("A route needs at least three points.", nameof(controls));
         if (!(spacing > 0f)) throw new ArgumentOutOfRangeException(nameof(spacing), "The sample spacing must be positive.");
-        var n = controls.Count;
+        var points = controls.ToArray();
         var samples = new List<Vector3>();
-        for (var k = 0; k < n; k++)
+        for (var k = 0; k < points.Length; k++)
         {
-            var (a, b, c, d) = ClosedSpline.Corners(k, n);
-            var steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(controls[b], controls[c]) / spacing));
-            for (var s = 0; s < steps; s++)
-                samples.Add(ClosedSpline.Centripetal(controls[a], controls[b], controls[c], controls[d], s / (float)steps));
+            var steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(points[k], points[(k + 1) % points.Length]) / spacing));
+            for (var s = 0; s < steps; s++) samples.Add(ClosedSpline.Centripetal(points, k, s / (float)steps));
         }
         return new RoutePath(samples);
     }

@@ -30,7 +30,7 @@ public sealed class TestRuntime : IDisposable
         runtime = new Runtime(seed) { rethrowExceptions = rethrowExceptions };
         if (!modules) return;
         runtime.AddModule(new InputSystem(input));
-        if (events) runtime.AddModule(new EventSystem());
+        if (events) this.events = runtime.AddModule(new EventSystem());
         if (physics) this.physics = runtime.AddModule(new PhysicsWorld());
         if (audio is not null) runtime.AddModule(new AudioSystem(audio));
     }
@@ -39,6 +39,9 @@ public sealed class TestRuntime : IDisposable
 
     /// <summary>Keys, axes and the pointer, as the test presses them (hand it to the host when it brings the modules).</summary>
     public ScriptedInputBackend input { get; } = new();
+
+    /// <summary>The UI event system, when asked for.</summary>
+    public EventSystem? events { get; }
 
     /// <summary>The physics module, when asked for.</summary>
     public PhysicsWorld? physics { get; }

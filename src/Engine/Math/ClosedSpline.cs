@@ -21,13 +21,6 @@ public static class ClosedSpline
         return ((p1 - 1 + count) % count, p1, (p1 + 1) % count, (p1 + 2) % count);
     }
 
-    /// <summary>The point at <paramref name="t"/> (0..1) along segment <paramref name="segment"/> of the uniform loop through <paramref name="points"/>.</summary>
-    public static Vector3 Uniform(ReadOnlySpan<Vector3> points, int segment, float t)
-    {
-        var (a, b, c, d) = Corners(segment, points.Length);
-        return Uniform(points[a], points[b], points[c], points[d], t);
-    }
-
     /// <summary>The uniform curve through <paramref name="p1"/> (at t = 0) and <paramref name="p2"/> (at t = 1).</summary>
     public static Vector3 Uniform(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t) =>
         0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * (t * t) + (-p0 + 3f * p1 - 3f * p2 + p3) * (t * t * t));

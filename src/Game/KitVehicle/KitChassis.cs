@@ -163,7 +163,7 @@ public abstract class KitChassis : Behaviour
     /// <summary>Finds the body and wheels and gets the vehicle ready; a vehicle missing them logs an error and switches itself off.</summary>
     public abstract void Initialize();
 
-    /// <summary>Places the wheel models on their physics wheels.</summary>
+    /// <summary>Places the wheel models on their physics wheels. The spelling is the kit's own name for it.</summary>
     public abstract void WheelAllignment();
 
     /// <summary>True for the wheels the engine drives and the pedal brakes.</summary>

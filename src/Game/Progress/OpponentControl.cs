@@ -81,6 +81,7 @@ public sealed class OpponentControl : Behaviour
     private float avoidanceSteer;
     private float randomValue;
     private float requiredSpeed;
+    // aproachingAngle and throttleSensitvity keep the game's own spelling of these names.
     private float aproachingAngle;
     private float spinningAngle;
     private float cautionRequired;

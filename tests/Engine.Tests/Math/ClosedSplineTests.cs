@@ -24,8 +24,8 @@ public class ClosedSplineTests
     public void Both_forms_pass_through_the_ends_of_each_segment(int segment)
     {
         var next = (segment + 1) % Square.Length;
-        MathAssert.Near(Square[segment], ClosedSpline.Uniform(Square, segment, 0f));
-        MathAssert.Near(Square[next], ClosedSpline.Uniform(Square, segment, 1f));
+        MathAssert.Near(Square[segment], Uniform(Square, segment, 0f));
+        MathAssert.Near(Square[next], Uniform(Square, segment, 1f));
         MathAssert.Near(Square[segment], ClosedSpline.Centripetal(Square, segment, 0f));
         MathAssert.Near(Square[next], ClosedSpline.Centripetal(Square, segment, 1f));
     }
@@ -34,8 +34,8 @@ public class ClosedSplineTests
     public void Uniform_form_bulges_outwards_on_a_square_and_carries_single_values_alike()
     {
         // The neighbours pull the middle of each side 1.25 m outside the square.
-        MathAssert.Near(new Vector3(5f, 0f, -1.25f), ClosedSpline.Uniform(Square, 0, 0.5f));
-        var closing = ClosedSpline.Uniform(Square, 3, 0.5f);
+        MathAssert.Near(new Vector3(5f, 0f, -1.25f), Uniform(Square, 0, 0.5f));
+        var closing = Uniform(Square, 3, 0.5f);
         Assert.Equal(ClosedSpline.Uniform(10f, 0f, 0f, 10f, 0.5f), closing.X);
         Assert.Equal(ClosedSpline.Uniform(10f, 10f, 0f, 0f, 0.5f), closing.Z);
     }
@@ -50,7 +50,13 @@ public class ClosedSplineTests
             var p = ClosedSpline.Centripetal(points, 1, t);
             Assert.InRange(p.X, -0.01f, 1.01f);
         }
-        Assert.True(ClosedSpline.Uniform(points, 1, 0.5f).X > 1.5f);
+        Assert.True(Uniform(points, 1, 0.5f).X > 1.5f);
+    }
+
+    private static Vector3 Uniform(Vector3[] points, int segment, float t)
+    {
+        var (a, b, c, d) = ClosedSpline.Corners(segment, points.Length);
+        return ClosedSpline.Uniform(points[a], points[b], points[c], points[d], t);
     }
 
     [Fact]

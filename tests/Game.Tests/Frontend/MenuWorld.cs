@@ -7,25 +7,19 @@ using Redline.Engine.UI;
 using Redline.Game.Content;
 using Redline.Game.Frontend;
 using Redline.Game.Scenes.Menu;
+using Redline.TestSupport;
 
 namespace Redline.Game.Tests.Frontend;
 
 /// <summary>Fill the store through <c>save</c> before the menu starts; the first frame has run when the constructor returns.</summary>
 internal sealed class MenuWorld : IDisposable
 {
-    private readonly PreferenceStore previousStore = Prefs.Store;
-    private readonly bool previousConsole = Log.ConsoleEnabled;
+    private readonly TestRuntime _test = new(events: true, audio: new NullAudioBackend());
 
     public MenuWorld(Action? save = null)
     {
-        runtime = new Runtime { rethrowExceptions = true };
-        Prefs.Store = PreferenceStore.InMemory();
-        Log.ConsoleEnabled = false;
         Screen.SetSize(1280, 720);
         GameFont.Register();
-        runtime.AddModule(new InputSystem(input));
-        events = runtime.AddModule(new EventSystem());
-        runtime.AddModule(new AudioSystem(new NullAudioBackend()));
         SceneManager.RegisterScene(MenuScene.Name, MenuScene.Build);
         for (var k = 0; k < 4; k++) SceneManager.RegisterScene("Game" + k, _ => { });
         save?.Invoke();
@@ -47,9 +41,9 @@ internal sealed class MenuWorld : IDisposable
         return world;
     }
 
-    public Runtime runtime { get; }
-    public ScriptedInputBackend input { get; } = new();
-    public EventSystem events { get; }
+    public Runtime runtime => _test.runtime;
+    public ScriptedInputBackend input => _test.input;
+    public EventSystem events => _test.events!;
     public MyMenuManager menu { get; }
 
     public void Frame(int count = 1)
@@ -78,10 +72,5 @@ internal sealed class MenuWorld : IDisposable
 
     public bool Shown(GameObject? panel) => panel is { activeInHierarchy: true };
 
-    public void Dispose()
-    {
-        runtime.Dispose();
-        Prefs.Store = previousStore;
-        Log.ConsoleEnabled = previousConsole;
-    }
+    public void Dispose() => _test.Dispose();
 }

@@ -4,6 +4,7 @@ using Redline.Engine.Input;
 using Redline.Engine.Net;
 using Redline.Engine.UI;
 using Redline.Game.Monetization;
+using Redline.TestSupport;
 
 namespace Redline.Game.Tests.Monetization;
 
@@ -19,25 +20,18 @@ internal sealed class OutreachWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly PreferenceStore _previousStore = Prefs.Store;
-    private readonly bool _previousConsole = Log.ConsoleEnabled;
+    private readonly TestRuntime _test = new(events: true);
 
     public OutreachWorld(NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork)
     {
-        runtime = new Runtime { rethrowExceptions = true };
-        Prefs.Store = PreferenceStore.InMemory();
-        Log.ConsoleEnabled = false;
-        log = Log.Capture();
-        runtime.AddModule(new InputSystem(input));
-        runtime.AddModule(new EventSystem());
         runtime.AddModule(new WebSystem(opener, () => reachability));
         SceneManager.RegisterScene("Test", _ => build?.Invoke());
     }
 
-    public Runtime runtime { get; }
-    public ScriptedInputBackend input { get; } = new();
+    public Runtime runtime => _test.runtime;
+    public ScriptedInputBackend input => _test.input;
     public RecordingUrlOpener opener { get; } = new();
-    public LogCapture log { get; }
+    public LogCapture log => _test.log;
 
     /// <summary>What the scene is built with; runs each time it loads.</summary>
     public Action? build;
@@ -87,11 +81,5 @@ internal sealed class OutreachWorld : IDisposable
 
     public bool Logged(LogLevel level, string part) => log.Lines.Any(l => l.Level == level && l.Message.Contains(part, StringComparison.Ordinal));
 
-    public void Dispose()
-    {
-        log.Dispose();
-        runtime.Dispose();
-        Prefs.Store = _previousStore;
-        Log.ConsoleEnabled = _previousConsole;
-    }
+    public void Dispose() => _test.Dispose();
 }

@@ -21,13 +21,7 @@ public sealed class KitRacerTests : IDisposable
     private Text message = null!;
     private Transform look = null!;
 
-    public KitRacerTests() => Log.ConsoleEnabled = false;
-
-    public void Dispose()
-    {
-        track.Dispose();
-        Log.ConsoleEnabled = true;
-    }
+    public void Dispose() => track.Dispose();
 
     /// <summary>
     /// The player in a kit car or kit motorbike at the origin facing +Z, its look-ahead 20 units

@@ -9,7 +9,6 @@ namespace Redline.Game.Tests.Progress;
 public sealed class RankManagerTests : IDisposable
 {
     private readonly TrackBuilder track = new();
-    private RaceManager race = null!;
     private RankManager ranking = null!;
     private readonly List<Statistics> racers = new();
 
@@ -23,7 +22,7 @@ public sealed class RankManagerTests : IDisposable
     {
         track.Load(_ =>
         {
-            race = RaceFixture.Controller(null, type);
+            RaceFixture.Controller(null, type);
             ranking = new GameObject("Ranking").AddComponent<RankManager>();
             for (var i = 0; i < field.Length; i++) racers.Add(RaceFixture.Racer(((char)('A' + i)).ToString(), tracked: true));
         });

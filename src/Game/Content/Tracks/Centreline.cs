@@ -174,7 +174,7 @@ public sealed class Centreline
     {
         var n = dense.Count;
         var total = 0f;
-        for (var k = 0; k < n; k++) total += Flat(dense[k], dense[(k + 1) % n]);
+        for (var k = 0; k < n; k++) total += GroundDistance(dense[k], dense[(k + 1) % n]);
         var count = Math.Max(8, (int)MathF.Round(total / Spacing));
         var step = total / count;
         var line = new Centreline(count);
@@ -185,12 +185,12 @@ public sealed class Centreline
         for (var i = 0; i < count; i++)
         {
             var target = i * step;
-            var segmentLength = Flat(dense[segment], dense[(segment + 1) % n]);
+            var segmentLength = GroundDistance(dense[segment], dense[(segment + 1) % n]);
             while (segmentStart + segmentLength < target && segment < n - 1)
             {
                 segmentStart += segmentLength;
                 segment++;
-                segmentLength = Flat(dense[segment], dense[(segment + 1) % n]);
+                segmentLength = GroundDistance(dense[segment], dense[(segment + 1) % n]);
             }
             var t = segmentLength > 0f ? Mathf.Clamp01((target - segmentStart) / segmentLength) : 0f;
             var v = dense[segment] + (dense[(segment + 1) % n] - dense[segment]) * t;
@@ -208,7 +208,7 @@ public sealed class Centreline
         return line;
     }
 
-    private static float Flat(Vector4 a, Vector4 b) => MathF.Sqrt((b.X - a.X) * (b.X - a.X) + (b.Y - a.Y) * (b.Y - a.Y));
+    private static float GroundDistance(Vector4 a, Vector4 b) => MathF.Sqrt((b.X - a.X) * (b.X - a.X) + (b.Y - a.Y) * (b.Y - a.Y));
 
     private void Finish(float maxBank)
     {
