@@ -23,6 +23,10 @@ public static class RaceCarFactory
     /// <summary>Name of the child that carries the hull collider.</summary>
     public const string HullName = "Hull";
 
+    // Full steering at a target 10° off the nose: a car's steering range narrows with speed, and at
+    // a tenth of this a computer driver turned too little in every fast bend and ran wide.
+    private const float ComputerSteering = 0.1f;
+
     /// <summary>A player car template, tagged "Player", whose nitro tank follows the saved upgrades.</summary>
     public static GameObject BuildPlayer(CarEntry entry)
     {
@@ -51,7 +55,9 @@ public static class RaceCarFactory
         car.GetComponent<CarController>()!.canControl = false;
         car.AddComponent<Statistics>();
         car.AddComponent<ProgressTracker>();
-        car.AddComponent<OpponentControl>().maxWanderDistance = entry.wander;
+        var driver = car.AddComponent<OpponentControl>();
+        driver.maxWanderDistance = entry.wander;
+        driver.steerSensitivity = ComputerSteering;
         WheelEffects.Fit(car);
         return car;
     }

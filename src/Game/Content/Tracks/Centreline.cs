@@ -131,6 +131,9 @@ public sealed class Centreline
 
     public int Next(int i) => i + 1 == count ? 0 : i + 1;
 
+    /// <summary>Distance from sample <paramref name="i"/> on to the next one.</summary>
+    public float Step(int i) => (i + 1 == count ? length : distance[i + 1]) - distance[i];
+
     public int Previous(int i) => i == 0 ? count - 1 : i - 1;
 
     /// <summary>Shortest distance along the loop between two samples, either way round.</summary>

@@ -14,6 +14,10 @@ internal sealed class MarkerBuilder
     private const float TriggerHeight = 8f;
     private const float SpawnLift = 0.3f;
 
+    // The computer driver's look-ahead along the route at low speed, and the most the route leaves the centre for it, metres.
+    private const float RouteLookAhead = 20f;
+    private const float MaxRouteShift = 2.5f;
+
     private readonly TrackPlan _plan;
     private readonly Centreline _line;
     private readonly int _triggerLayer = LayerMask.NameToLayer("Ignore Raycast");
@@ -50,11 +54,20 @@ internal sealed class MarkerBuilder
         for (var k = 0; k < distances.Length; k++)
         {
             nodes[k] = new GameObject(k.ToString("000"), parent).transform;
-            nodes[k].position = _line.SurfacePointAt(distances[k], 0f);
+            nodes[k].position = _line.SurfacePointAt(distances[k], RouteShift(distances[k]));
         }
         // Facing the next node, as the race sets them up anyway.
         for (var k = 0; k < nodes.Length; k++) nodes[k].LookAt(nodes[(k + 1) % nodes.Length].position);
         return nodes;
+    }
+
+    // A driver aiming at a point on the route well ahead cuts every bend by the chord's sag; the
+    // route runs that much towards the outside, so the cut ends on the road's own line.
+    private float RouteShift(float s)
+    {
+        var curvature = _line.curvature[_line.IndexAt(s)];
+        var sag = RouteLookAhead * RouteLookAhead * MathF.Abs(curvature) / 8f;
+        return -MathF.Sign(curvature) * MathF.Min(sag, MaxRouteShift);
     }
 
     public Transform Grid(Transform parent)

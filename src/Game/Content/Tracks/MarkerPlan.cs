@@ -32,6 +32,15 @@ public sealed class MarkerPlan
     // Deceleration brake zones are sized for: a little less than a car manages, m/s².
     private const float ZoneBraking = 6f;
 
+    // Sideways grip, m/s², the computer-driven cars hold through a bend without running wide.
+    private const float ZoneCornering = 4f;
+
+    // Rise of the speed limit from one sample to the next, m/s, that still counts as holding.
+    private const float ZoneWobble = 1e-3f;
+
+    // Below this speed limit, m/s, a car needs a brake zone.
+    private const float ZoneBelow = SpeedProfile.TopSpeed - 3f;
+
     // Longest stretch one brake zone trigger covers; longer zones come in pieces.
     private const float BrakeZonePiece = 24f;
 
@@ -77,7 +86,7 @@ public sealed class MarkerPlan
             startPoint = line.length - StartPointBefore,
             checkpoints = checkpoints.ToArray(),
             initialCheckpointTime = initial,
-            brakeZones = PlanBrakeZones(line, bends, speeds),
+            brakeZones = PlanBrakeZones(line),
             nitro = PlanNitro(line, bends),
         };
     }
@@ -184,37 +193,57 @@ public sealed class MarkerPlan
         }
     }
 
-    // Before every bend taken much slower than the car arrives: pieces along a braking curve, so a
-    // car arriving slower than the flying-lap estimate (off the grid, say) is not held back early.
-    private static BrakeZoneSpot[] PlanBrakeZones(Centreline line, IReadOnlyList<Bend> bends, SpeedProfile speeds)
+    // Wherever a computer-driven car must run below top speed: each sample's cornering speed at the
+    // grip those cars really hold, carried back along a braking curve, so a car arriving faster than
+    // that (off the grid, or out of a slipstream) is slowed before the bend and held through it. Pieces
+    // cover the stretches where that limit falls or holds, up to each bend's tightest point; where
+    // it rises again, out of the bend, the car is free to accelerate.
+    private static BrakeZoneSpot[] PlanBrakeZones(Centreline line)
     {
-        var zones = new List<BrakeZoneSpot>();
-        foreach (var bend in bends)
+        var n = line.count;
+        var limit = new float[n];
+        for (var i = 0; i < n; i++) limit[i] = MathF.Min(SpeedProfile.TopSpeed, MathF.Sqrt(ZoneCornering * line.Radius(i)));
+        for (var pass = 2 * n - 1; pass >= 0; pass--)
         {
-            var corner = SpeedProfile.CornerSpeed(bend.minRadius);
-            var entry = line.distance[bend.entry];
-            var approach = 0f;
-            for (var d = 0f; d <= 150f; d += Centreline.Spacing)
-                approach = MathF.Max(approach, speeds.speed[line.IndexAt(entry - d)]);
-            approach = MathF.Max(approach, corner);
-            if (approach - corner < 8f) continue;
-            var end = entry + line.ArcDistance(bend.entry, bend.apex) * 0.3f;
-            var length = Math.Clamp((approach * approach - corner * corner) / (2f * ZoneBraking) + 10f, 20f, 200f);
-            var start = entry - length;
-            var brake = Mathf.Clamp01(0.4f + (approach - corner) / 30f);
-            var pieces = Math.Max(1, (int)MathF.Ceiling((end - start) / BrakeZonePiece));
-            for (var k = 0; k < pieces; k++)
+            var i = pass % n;
+            var next = line.Next(i);
+            limit[i] = MathF.Min(limit[i], MathF.Sqrt(limit[next] * limit[next] + 2f * ZoneBraking * line.Step(i)));
+        }
+
+        var zones = new List<BrakeZoneSpot>();
+        // Start at a sample free of any zone, so no run is cut by the loop's seam.
+        var first = 0;
+        while (first < n && limit[first] < ZoneBelow) first++;
+        if (first == n) first = 0;
+        for (var k = 0; k < n; k++)
+        {
+            var i = (first + k) % n;
+            if (!Holds(limit, line, i)) continue;
+            var run = k;
+            while (run + 1 < n && Holds(limit, line, (first + run + 1) % n)) run++;
+            var from = line.distance[i];
+            var to = line.distance[(first + run) % n] + line.Step((first + run) % n);
+            if (to < from) to += line.length;
+            var pieces = Math.Max(1, (int)MathF.Ceiling((to - from) / BrakeZonePiece));
+            var slowest = float.MaxValue;
+            for (var p = 0; p < pieces; p++)
             {
-                var from = start + (end - start) * k / pieces;
-                var to = start + (end - start) * (k + 1) / pieces;
-                var allowed = MathF.Sqrt(corner * corner + 2f * ZoneBraking * (end - to));
-                if (allowed > approach - 1f) continue;
-                var target = Math.Clamp(MathF.Round(allowed * 3.6f / 5f) * 5f, 40f, 250f);
-                zones.Add(new BrakeZoneSpot(line.Wrap(from), line.Wrap(to), target, brake));
+                var a = from + (to - from) * p / pieces;
+                var b = from + (to - from) * (p + 1) / pieces;
+                // The slowest the limit asks for anywhere in the run so far, to the 5 km/h below it.
+                for (var s = a; s < b; s += Centreline.Spacing) slowest = MathF.Min(slowest, limit[line.IndexAt(line.Wrap(s))]);
+                var target = Math.Clamp(MathF.Floor(slowest * 3.6f / 5f) * 5f, 40f, 250f);
+                var brake = Mathf.Clamp01(0.4f + (SpeedProfile.TopSpeed - slowest) / 30f);
+                zones.Add(new BrakeZoneSpot(line.Wrap(a), line.Wrap(b), target, brake));
             }
+            k = run;
         }
         return zones.ToArray();
     }
+
+    // A sample in a zone: the car must be below top speed there, and the limit does not rise on to
+    // the next sample by more than the wobble of a bend's curvature.
+    private static bool Holds(float[] limit, Centreline line, int i) => limit[i] < ZoneBelow && limit[line.Next(i)] <= limit[i] + ZoneWobble;
 
     // At the start of the longest straights, clear of the grid; on a track of sweepers, out of the slowest bends too.
     private static float[] PlanNitro(Centreline line, IReadOnlyList<Bend> bends)
