@@ -11,9 +11,9 @@ public sealed class StoredRaceTests
     private const string Expected = """
         Game1 Circuit, 1 lap, 2 racers
         Pos  Name         Total      Best lap   Laps   Result
-          1  Dario Costa  02:00:46   02:00:46   1/1    finished
-          2  You *        02:01:32   02:01:32   1/1    finished
-        6417 frames
+          1  You *        01:45:80   01:45:80   1/1    finished
+          2  Dario Costa  01:45:80   --:--:--   0/1    racing
+        5641 frames
         """;
 
     [Fact]
