@@ -10,7 +10,8 @@ namespace Redline.Advertising;
 /// <summary>
 /// Covers the whole window and catches every click. An interstitial offers "Close" after a short
 /// wait; a rewarded advertisement can be skipped at once and earns its reward when its countdown
-/// runs out. Enter presses the close button once it shows.
+/// runs out. Enter presses the close button once it shows; no other key reaches the game's own
+/// screens meanwhile.
 /// </summary>
 internal sealed class FullScreenAd
 {
@@ -25,6 +26,7 @@ internal sealed class FullScreenAd
     private readonly Button _close;
     private readonly Text _closeLabel;
     private readonly GameObject? _focusBefore;
+    private readonly bool _navigationBefore;
     private float _remaining;
     private int _shownSeconds = -1;
     private bool _isClosed;
@@ -41,7 +43,11 @@ internal sealed class FullScreenAd
         _rewarded = rewarded;
         _closed = closed;
         _remaining = rewarded ? sdk.settings.rewardedSeconds : sdk.settings.interstitialCloseDelay;
-        _focusBefore = EventSystem.current?.currentSelectedGameObject;
+        // Keys and the pad must not work the screens under the advertisement; Enter or a click closes it.
+        var events = EventSystem.current;
+        _focusBefore = events?.currentSelectedGameObject;
+        _navigationBefore = events?.sendNavigationEvents ?? true;
+        if (events is not null) events.sendNavigationEvents = false;
 
         var backdrop = AdUi.Fill(sdk.fullScreenLayer, rewarded ? "Rewarded advertisement" : "Interstitial advertisement");
         _root = backdrop.gameObject;
@@ -89,7 +95,7 @@ internal sealed class FullScreenAd
             if (_remaining == 0f) Finish();
             Refresh();
         }
-        if (closeOffered && Input.GetKeyDown(KeyCode.Return)) Close();
+        if (closeOffered && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetGamepadButtonDown(GamepadButton.South))) Close();
     }
 
     private void Finish()
@@ -121,7 +127,12 @@ internal sealed class FullScreenAd
         _isClosed = true;
         EngineObject.Destroy(_root);
         _sdk.Closed(this);
-        if (_focusBefore is { destroyed: false }) EventSystem.current?.SetSelectedGameObject(_focusBefore);
+        var events = EventSystem.current;
+        if (events is not null)
+        {
+            events.sendNavigationEvents = _navigationBefore;
+            events.SetSelectedGameObject(_focusBefore is { destroyed: false } ? _focusBefore : null);
+        }
         _closed(earned);
     }
 }

@@ -80,7 +80,7 @@ internal static class AppCommand
             HelpName = "N",
             CustomParser = r => OptionValues.Whole(r, "--car", 0, CarCatalog.players.Count - 1),
         };
-        var autopilot = new Option<bool>("--autopilot") { Description = "Race scene: the computer drives the player's car." };
+        var autopilot = new Option<bool>("--autopilot") { Description = "Race scenes: the computer drives the player's car, in every race of the run." };
         var inputScript = new Option<string?>("--input-script")
         {
             Description = "Play the player's input from FILE (click NAME, key KEY, type TEXT, wait SECONDS, scene NAME; one a line) instead of the devices.",
@@ -137,7 +137,7 @@ internal static class AppCommand
             if (isHeadless && r.GetResult(frames) is not null) r.AddError("--frames is for window runs; use --seconds with --headless.");
             if (isHeadless && r.GetResult(maxFps) is not null) r.AddError("--max-fps is for window runs; headless runs are never capped.");
             if (!isHeadless && r.GetResult(seconds) is not null) r.AddError("--seconds is for headless runs; use --frames in a window.");
-            foreach (var option in new Option[] { raceType, laps, opponents, car, autopilot })
+            foreach (var option in new Option[] { raceType, laps, opponents, car })
                 if (r.GetResult(option) is not null && r.GetResult(scene) is null) r.AddError($"{option.Name} needs --scene with a race scene (Game0 to Game3).");
         });
 

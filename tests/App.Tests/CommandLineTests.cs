@@ -50,7 +50,7 @@ public sealed class CommandLineTests
     [InlineData("--width|10", "--width")]
     [InlineData("--scene|Game0|--race-type|Drag", "--race-type")]
     [InlineData("--laps|3", "--scene")] // race options need a race scene
-    [InlineData("--scene|Menu|--autopilot", "not a race scene")]
+    [InlineData("--scene|Menu|--laps|2", "not a race scene")]
     [InlineData("--quality|Ultra", "--quality")]
     [InlineData("--max-fps|0", "--max-fps")] // a headless run has no frame cap to lift
     public void BadHeadlessInputIsRefusedWithAMessageNamingIt(string args, string named)

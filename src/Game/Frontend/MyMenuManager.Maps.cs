@@ -81,6 +81,8 @@ public sealed partial class MyMenuManager
         SaveKeys.CurrentCar.Set(currentCar);
         SaveKeys.Lap.Set(lapnumber);
         SaveKeys.Opponents.Set(opponents);
+        // A race reads a missing balance as 0: the balance the menu showed goes with it, or the first reward would replace it.
+        if (!SaveKeys.Money.exists) SaveKeys.Money.Set(money);
         if (raceType is { } type) SaveKeys.RaceType.Set(type.ToString());
         else SaveKeys.RaceType.Delete();
         ads.ShowInterstitial();

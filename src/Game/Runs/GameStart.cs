@@ -53,12 +53,19 @@ public static class GameStart
         {
             return SceneStart.NoSuchScene;
         }
+        // The autopilot drives every race of the run, those reached from the menu or by a restart too.
+        if (race.autopilot) SceneManager.sceneLoaded += DriveByAutopilot;
         if (RaceManager.instance is not null)
         {
             RaceHarness.AddTo(race.autopilot);
             return SceneStart.Race;
         }
-        return race.setsRace || race.autopilot ? SceneStart.NotARaceScene : SceneStart.Opened;
+        return race.setsRace ? SceneStart.NotARaceScene : SceneStart.Opened;
+    }
+
+    private static void DriveByAutopilot(Scene scene)
+    {
+        if (RaceManager.instance is not null) RaceHarness.AddTo(autopilot: true);
     }
 
     /// <summary>

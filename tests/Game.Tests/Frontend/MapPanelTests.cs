@@ -128,4 +128,16 @@ public sealed class MapPanelTests
 
         Assert.False(SaveKeys.RaceType.exists);
     }
+
+    [Fact]
+    public void A_new_players_balance_goes_with_the_first_race_so_its_reward_adds_to_it()
+    {
+        using var world = new MenuWorld(() => SaveKeys.Username.Set("Ana"));
+        Assert.False(SaveKeys.Money.exists);
+
+        world.menu.SwitchStatus(MyMenuManager.MapsStatus);
+        world.menu.STARTRACE();
+
+        Assert.Equal(SaveKeys.MoneyInMenu, SaveKeys.Money.Get());
+    }
 }

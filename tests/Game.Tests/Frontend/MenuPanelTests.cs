@@ -9,7 +9,7 @@ namespace Redline.Game.Tests.Frontend;
 public sealed class MenuPanelTests
 {
     [Fact]
-    public void AFreshInstallOpensOnTheMainPanelWithTheNicknamePromptAndWritesNothing()
+    public void AFreshInstallOpensOnTheMainPanelWithTheNicknamePromptAndWritesNothingButTheStartUpCount()
     {
         using var world = new MenuWorld();
         var menu = world.menu;
@@ -25,7 +25,9 @@ public sealed class MenuPanelTests
         Assert.True(menu.settingsPanel.soundToggle!.isOn && menu.settingsPanel.musicToggle!.isOn);
         Assert.True(menu.settingsPanel.control1!.isOn && !menu.settingsPanel.control2!.isOn);
         Assert.False(menu.settingsPanel.autoGas!.isOn);
-        Assert.False(Prefs.Store.HasUnsavedChanges);
+        // The rating dialog counts every start-up; the menu itself writes nothing.
+        Assert.Equal(1, SaveKeys.RateNumber.Get());
+        Assert.False(SaveKeys.Money.exists || SaveKeys.Username.exists || SaveKeys.CurrentCar.exists || SaveKeys.Sound.exists || SaveKeys.Music.exists);
     }
 
     [Fact]

@@ -39,6 +39,7 @@ public static class MenuScene
 
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         MenuScreens.Build(canvas.transform, menu);
+        OutreachPanels.Build(menu.mainPanel.panel!.transform, menu);
     }
 
     private static void Showroom()
