@@ -1,6 +1,7 @@
 // The whole loop played by a script through the real game: menu, race, pause, results, doubled reward, menu, and a restart.
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Redline.TestSupport;
 using System.Text.RegularExpressions;
 
 namespace Redline.App.Tests;
