@@ -1,6 +1,7 @@
 // The race-type texts of the HUD: position, lap or checkpoint count, clocks and the wrong-way warning.
 using Redline.Engine;
 using Redline.Engine.UI;
+using Redline.Game.Frontend;
 using Redline.Game.Progress;
 using Redline.Game.Race;
 
@@ -51,8 +52,8 @@ public sealed partial class RaceUI
 
     private static string Best()
     {
-        var key = "BestTime" + SceneManager.GetActiveScene().name;
-        return Prefs.HasKey(key) ? "Best " + Prefs.GetString(key) : "Best --:--:--";
+        var best = SaveKeys.BestTime(SceneManager.GetActiveScene().name);
+        return best.exists ? "Best " + best.Get() : "Best --:--:--";
     }
 
     private string WrongWay() => player!.goingWrongway ? "Wrong Way!" : "";
