@@ -166,9 +166,12 @@ internal static class GameLauncher
     private static int RunWindow(RaylibWindowHost host, LaunchOptions options, TextWriter errors)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        var cpu = Environment.CpuUsage.TotalTime;
         var shown = host.Run(options.frames, options.screenshot);
         var seconds = clock.Elapsed.TotalSeconds;
-        Log.Info($"Showed {shown} frames in {seconds:0.00} s: {shown / Math.Max(seconds, 1e-6):0.0} frames a second at quality \"{QualitySettings.current.name}\".");
+        // Processor time counts the software renderer's threads too, and holds up better than the clock on a busy machine.
+        var cpuPerFrame = (Environment.CpuUsage.TotalTime - cpu).TotalMilliseconds / Math.Max(shown, 1);
+        Log.Info($"Showed {shown} frames in {seconds:0.00} s: {shown / Math.Max(seconds, 1e-6):0.0} frames a second, {cpuPerFrame:0.0} ms of processor time a frame, at quality \"{QualitySettings.current.name}\".");
         if (options.screenshot is null) return ExitCodes.Ok;
         if (host.savedScreenshots > 0 && host.failedScreenshots == 0) return ExitCodes.Ok;
         errors.WriteLine($"The screenshot '{options.screenshot}' was not written.");

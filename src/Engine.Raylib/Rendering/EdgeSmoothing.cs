@@ -18,28 +18,27 @@ internal sealed class EdgeSmoothing : IDisposable
         uniform sampler2D texture0;
         uniform vec2 texel;
         out vec4 finalColor;
-        float Luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        // Green alone stands in for brightness: close enough to find edges, and cheap.
+        float Luma(vec2 uv) { return texture(texture0, uv).g; }
         vec3 At(vec2 uv) { return texture(texture0, uv).rgb; }
         void main()
         {
             vec2 uv = fragTexCoord;
             vec3 centre = At(uv);
-            float m = Luma(centre);
-            float nw = Luma(At(uv + vec2(-1.0, -1.0) * texel));
-            float ne = Luma(At(uv + vec2(1.0, -1.0) * texel));
-            float sw = Luma(At(uv + vec2(-1.0, 1.0) * texel));
-            float se = Luma(At(uv + vec2(1.0, 1.0) * texel));
+            float m = centre.g;
+            float nw = Luma(uv + vec2(-1.0, -1.0) * texel);
+            float ne = Luma(uv + vec2(1.0, -1.0) * texel);
+            float sw = Luma(uv + vec2(-1.0, 1.0) * texel);
+            float se = Luma(uv + vec2(1.0, 1.0) * texel);
             float lo = min(m, min(min(nw, ne), min(sw, se)));
             float hi = max(m, max(max(nw, ne), max(sw, se)));
-            if (hi - lo < max(0.05, hi * 0.12)) { finalColor = vec4(centre, 1.0); return; }
             // Across the brightness gradient is along the edge.
             vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
             float reduce = max((nw + ne + sw + se) * 0.03125, 0.0078125);
             dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), -8.0, 8.0) * texel;
-            vec3 inner = 0.5 * (At(uv - dir * 0.1667) + At(uv + dir * 0.1667));
-            vec3 outer = 0.5 * inner + 0.25 * (At(uv - dir * 0.5) + At(uv + dir * 0.5));
-            float l = Luma(outer);
-            finalColor = vec4(l < lo || l > hi ? inner : outer, 1.0);
+            vec3 blended = 0.5 * (At(uv - dir * 0.1667) + At(uv + dir * 0.1667));
+            // Flat areas keep their own pixel.
+            finalColor = vec4(hi - lo < max(0.05, hi * 0.12) ? centre : blended, 1.0);
         }
         """;
 

@@ -17,25 +17,25 @@ internal sealed unsafe class GpuTextures : IDisposable
         public int lastUsedFrame;
         public FilterMode filter;
         public TextureWrapMode wrap;
-        public bool anisotropic;
+        public TextureFiltering filtering;
     }
 
     private readonly Dictionary<Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture2D> _stale = new();
     private byte[] _staging = [];
-    private bool _anisotropic;
+    private TextureFiltering _filtering;
 
-    /// <summary>Whether mipmapped textures are sampled anisotropically; textures take a change at their next use.</summary>
-    public bool anisotropic
+    /// <summary>How mipmapped textures are sampled; textures take a change at their next use.</summary>
+    public TextureFiltering filtering
     {
-        set => _anisotropic = value;
+        set => _filtering = value;
     }
 
     public RL.Texture2D Get(Texture2D texture, int frame)
     {
         if (!_entries.TryGetValue(texture, out var entry))
         {
-            entry = new Entry { texture = Load(texture), version = texture.version, filter = texture.filterMode, wrap = texture.wrapMode, anisotropic = _anisotropic };
+            entry = new Entry { texture = Load(texture), version = texture.version, filter = texture.filterMode, wrap = texture.wrapMode, filtering = _filtering };
             if (texture.filterMode == FilterMode.Trilinear) RL.Raylib.GenTextureMipmaps(ref entry.texture);
             Configure(entry.texture, texture);
             _entries[texture] = entry;
@@ -46,10 +46,10 @@ internal sealed unsafe class GpuTextures : IDisposable
             if (entry.texture.Mipmaps > 1) RL.Raylib.GenTextureMipmaps(ref entry.texture);
             entry.version = texture.version;
         }
-        if (entry.filter != texture.filterMode || entry.wrap != texture.wrapMode || entry.anisotropic != _anisotropic)
+        if (entry.filter != texture.filterMode || entry.wrap != texture.wrapMode || entry.filtering != _filtering)
         {
             if (texture.filterMode == FilterMode.Trilinear && entry.texture.Mipmaps <= 1) RL.Raylib.GenTextureMipmaps(ref entry.texture);
-            entry.anisotropic = _anisotropic;
+            entry.filtering = _filtering;
             Configure(entry.texture, texture);
             entry.filter = texture.filterMode;
             entry.wrap = texture.wrapMode;
@@ -92,7 +92,13 @@ internal sealed unsafe class GpuTextures : IDisposable
         RL.Raylib.SetTextureFilter(gpu, texture.filterMode switch
         {
             FilterMode.Point => RL.TextureFilter.Point,
-            FilterMode.Trilinear when gpu.Mipmaps > 1 => _anisotropic ? RL.TextureFilter.Anisotropic4X : RL.TextureFilter.Trilinear,
+            // raylib's bilinear on a mipmapped texture reads the nearest level.
+            FilterMode.Trilinear when gpu.Mipmaps > 1 => _filtering switch
+            {
+                TextureFiltering.Anisotropic => RL.TextureFilter.Anisotropic4X,
+                TextureFiltering.Trilinear => RL.TextureFilter.Trilinear,
+                _ => RL.TextureFilter.Bilinear,
+            },
             _ => RL.TextureFilter.Bilinear,
         });
         RL.Raylib.SetTextureWrap(gpu, texture.wrapMode == TextureWrapMode.Clamp ? RL.TextureWrap.Clamp : RL.TextureWrap.Repeat);

@@ -64,7 +64,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         _frame++;
         var preset = QualitySettings.current;
-        _textures.anisotropic = preset.anisotropicTextures;
+        _textures.filtering = preset.textureFiltering;
         RL.Raylib.ClearBackground(RL.Color.Black);
         var count = SortCameras();
         var shadowed = DrawShadowMap(preset, count > 0 ? Camera.main ?? _cameraOrder[count - 1] : null);

@@ -8,7 +8,7 @@ public enum FilterMode
     Point,
     /// <summary>Linear blend of the four nearest texels.</summary>
     Bilinear,
-    /// <summary>Bilinear within and between mipmap levels: calm at a distance; the renderer makes the mipmaps.</summary>
+    /// <summary>Mipmapped, so it stays calm at a distance: the renderer makes the mipmaps and the quality level picks how they are read.</summary>
     Trilinear,
 }
 

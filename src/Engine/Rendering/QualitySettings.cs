@@ -9,6 +9,17 @@ public enum AntiAliasing
     Fxaa,
 }
 
+/// <summary>How mipmapped textures are sampled: each step is calmer at a distance, and dearer.</summary>
+public enum TextureFiltering
+{
+    /// <summary>Bilinear within the nearest mipmap level.</summary>
+    Bilinear,
+    /// <summary>Bilinear in the two nearest levels, blended.</summary>
+    Trilinear,
+    /// <summary>Trilinear, sharpened along glancing angles (the road ahead).</summary>
+    Anisotropic,
+}
+
 /// <summary>What one quality level draws.</summary>
 public sealed record QualityPreset
 {
@@ -34,8 +45,8 @@ public sealed record QualityPreset
     /// <summary>Point and spot lights lighting the scene at once, nearest first.</summary>
     public required int pixelLightCount { get; init; }
 
-    /// <summary>Whether textures are sampled anisotropically (sharper ground at glancing angles).</summary>
-    public required bool anisotropicTextures { get; init; }
+    /// <summary>How mipmapped textures are sampled.</summary>
+    public required TextureFiltering textureFiltering { get; init; }
 
     /// <summary>Most particles (tyre smoke, dust) alive at once in the whole scene.</summary>
     public required int particleLimit { get; init; }
@@ -49,10 +60,10 @@ public static class QualitySettings
 {
     private static readonly QualityPreset[] Presets =
     [
-        new() { name = "Simple", drawDistanceScale = 0.45f, sceneryDensity = 0.35f, shadowResolution = 0, shadowDistance = 0f, shadowFilterSize = 1, antiAliasing = AntiAliasing.None, pixelLightCount = 0, anisotropicTextures = false, particleLimit = 300 },
-        new() { name = "Medium", drawDistanceScale = 0.65f, sceneryDensity = 0.6f, shadowResolution = 1024, shadowDistance = 40f, shadowFilterSize = 2, antiAliasing = AntiAliasing.None, pixelLightCount = 2, anisotropicTextures = false, particleLimit = 600 },
-        new() { name = "High", drawDistanceScale = 0.85f, sceneryDensity = 0.85f, shadowResolution = 1536, shadowDistance = 60f, shadowFilterSize = 2, antiAliasing = AntiAliasing.Fxaa, pixelLightCount = 4, anisotropicTextures = true, particleLimit = 1200 },
-        new() { name = "Fantastic", drawDistanceScale = 1f, sceneryDensity = 1f, shadowResolution = 2048, shadowDistance = 100f, shadowFilterSize = 3, antiAliasing = AntiAliasing.Fxaa, pixelLightCount = 8, anisotropicTextures = true, particleLimit = 2400 },
+        new() { name = "Simple", drawDistanceScale = 0.45f, sceneryDensity = 0.35f, shadowResolution = 0, shadowDistance = 0f, shadowFilterSize = 1, antiAliasing = AntiAliasing.None, pixelLightCount = 0, textureFiltering = TextureFiltering.Bilinear, particleLimit = 300 },
+        new() { name = "Medium", drawDistanceScale = 0.65f, sceneryDensity = 0.6f, shadowResolution = 1024, shadowDistance = 40f, shadowFilterSize = 2, antiAliasing = AntiAliasing.None, pixelLightCount = 2, textureFiltering = TextureFiltering.Bilinear, particleLimit = 600 },
+        new() { name = "High", drawDistanceScale = 0.85f, sceneryDensity = 0.85f, shadowResolution = 1536, shadowDistance = 60f, shadowFilterSize = 2, antiAliasing = AntiAliasing.Fxaa, pixelLightCount = 4, textureFiltering = TextureFiltering.Trilinear, particleLimit = 1200 },
+        new() { name = "Fantastic", drawDistanceScale = 1f, sceneryDensity = 1f, shadowResolution = 2048, shadowDistance = 100f, shadowFilterSize = 3, antiAliasing = AntiAliasing.Fxaa, pixelLightCount = 8, textureFiltering = TextureFiltering.Anisotropic, particleLimit = 2400 },
     ];
 
     private static int _level = 2;
