@@ -13,6 +13,8 @@ namespace Redline.Engine.Input;
 /// <item><c>type TEXT</c>: types the rest of the line.</item>
 /// <item><c>wait SECONDS</c>: does nothing for that long in real time.</item>
 /// <item><c>scene NAME</c>: waits until the scene NAME is the active one (30 s at most).</item>
+/// <item><c>quit</c>: ends the run, as closing the game would.</item>
+/// <item><c>show NAME [SECONDS]</c>: waits until the object NAME is active (30 s at most, or SECONDS): a check on what the player sees.</item>
 /// </list>
 /// A step that cannot be done (no such object, a scene that never comes) fails the script and stops it.
 /// </summary>
@@ -51,11 +53,13 @@ public sealed class InputScript : IInputBackend
             var valid = command switch
             {
                 "click" or "scene" or "type" => argument.Length > 0,
+                "quit" => argument.Length == 0,
+                "show" => argument.Length > 0 && ShowTimeout(argument, out _) is not null,
                 "key" => Enum.TryParse<KeyCode>(argument, out var key) && KeyCodes.IsKey(key),
                 "wait" => float.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0f && float.IsFinite(s),
                 _ => false,
             };
-            if (!valid) throw new FormatException($"Input script line {i + 1}: \"{line}\" is not a command (click NAME, key KEY, type TEXT, wait SECONDS, scene NAME).");
+            if (!valid) throw new FormatException($"Input script line {i + 1}: \"{line}\" is not a command (click NAME, key KEY, type TEXT, wait SECONDS, scene NAME, show NAME [SECONDS], quit).");
             steps.Add((i + 1, command, argument));
         }
         return new InputScript(steps);
@@ -93,6 +97,16 @@ public sealed class InputScript : IInputBackend
                 }
                 _waitUntil = -1f;
                 break;
+            case "show":
+                var name = ShowTimeout(argument, out var limit)!;
+                if (_waitUntil < 0f) _waitUntil = _clock + limit;
+                if (GameObject.Find(name) is not { activeInHierarchy: true })
+                {
+                    if (_clock >= _waitUntil) Fail(line, $"\"{name}\" did not show within {limit} s");
+                    return;
+                }
+                _waitUntil = -1f;
+                break;
             case "click":
                 if (_waitUntil < 0f) _waitUntil = _clock + ClickTimeout;
                 if (!Click(argument))
@@ -110,8 +124,21 @@ public sealed class InputScript : IInputBackend
             case "type":
                 _input.Type(argument);
                 break;
+            case "quit":
+                Application.Quit();
+                break;
         }
         _next++;
+    }
+
+    // "NAME" or "NAME SECONDS": the object's name and how long to wait for it; null when the seconds are not a number.
+    private static string? ShowTimeout(string argument, out float seconds)
+    {
+        seconds = SceneTimeout;
+        var space = argument.LastIndexOf(' ');
+        if (space < 0) return argument;
+        if (!float.TryParse(argument[(space + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) || !(seconds >= 0f) || !float.IsFinite(seconds)) return null;
+        return argument[..space].TrimEnd();
     }
 
     private bool Click(string name)
