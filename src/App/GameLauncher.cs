@@ -5,6 +5,7 @@ using Redline.Engine.Input;
 using Redline.Engine.Net;
 using Redline.Engine.Raylib;
 using Redline.Engine.Rendering;
+using Redline.Game.Content.Audio;
 using Redline.Game.Frontend;
 using Redline.Game.Monetization;
 using Redline.Game.Race;
@@ -82,6 +83,7 @@ internal static class GameLauncher
                 return ExitCodes.Failed;
             }
         }
+        RaceAudio.PrepareInBackground();
         using var runtime = new Runtime(seed);
         if (options.quality is { } level) QualitySettings.SetQualityLevel(level);
         if (options.maxFps is { } fps)

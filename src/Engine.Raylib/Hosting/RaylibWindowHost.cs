@@ -212,6 +212,7 @@ public sealed class RaylibWindowHost : GameHost
     private sealed class WindowRenderer(RaylibWindowHost host) : IRenderBackend
     {
         public readonly RaylibRenderBackend scene = new();
+        private bool _shownOnce;
 
         public void Render()
         {
@@ -220,6 +221,11 @@ public sealed class RaylibWindowHost : GameHost
             UiRenderer.Draw();
             host.WriteScreenshots();
             RL.Raylib.EndDrawing();
+            if (_shownOnce) return;
+            _shownOnce = true;
+            // How long a player waits for the first picture, start-up of the runtime included.
+            var waited = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Log.Info($"First frame shown {waited.TotalMilliseconds:0} ms after the process started.");
         }
     }
 }

@@ -48,6 +48,7 @@ internal sealed class SceneRegistry(Runtime runtime)
 
     private void Load(int buildIndex)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         runtime.UnloadScene(ActiveScene);
         var (name, build) = _buildList[buildIndex];
         ActiveScene = new Scene(name, buildIndex);
@@ -61,6 +62,7 @@ internal sealed class SceneRegistry(Runtime runtime)
             runtime.lifecycle.EndDeferred();
         }
         loaded?.Invoke(ActiveScene);
+        Log.Info($"Scene \"{name}\" loaded in {clock.Elapsed.TotalMilliseconds:0} ms.");
     }
 
     public void MarkSurvivor(GameObject obj)

@@ -1,4 +1,5 @@
 // The map panel: ownership locks and map purchase, the lap, opponent and race-type choices, and the start of a race.
+using System.Collections;
 using Redline.Engine;
 using Redline.Engine.Audio;
 using Redline.Game.Race;
@@ -86,7 +87,14 @@ public sealed partial class MyMenuManager
         if (raceType is { } type) SaveKeys.RaceType.Set(type.ToString());
         else SaveKeys.RaceType.Delete();
         ads.ShowInterstitial();
-        SceneManager.LoadScene("Game" + selectedMap);
+        StartCoroutine(LoadRace("Game" + selectedMap));
+    }
+
+    // One frame later, so that the loading screen is drawn before the race scene takes its time to build.
+    private static IEnumerator LoadRace(string scene)
+    {
+        yield return null;
+        SceneManager.LoadScene(scene);
     }
 
     // Counters move one step at a time and stop at their bounds without a word.

@@ -106,7 +106,7 @@ public sealed class MapPanelTests
 
         menu.STARTRACE();
         Assert.True(menu.loadingPanel!.activeSelf);
-        world.Frame();
+        world.Frame(2);
 
         Assert.Equal((4, 3, 1), (SaveKeys.CurrentCar.Get(), SaveKeys.Lap.Get(), SaveKeys.Opponents.Get()));
         Assert.Equal("TimeTrial", SaveKeys.RaceType.Get());

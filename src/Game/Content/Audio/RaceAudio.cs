@@ -13,6 +13,17 @@ public static class RaceAudio
     private static readonly Lazy<AudioClip[]> Playlist = new(RaceMusic.MakePlaylist);
     private static readonly Lazy<AudioClip> GridLoop = new(RaceMusic.MakeGridLoop);
 
+    /// <summary>
+    /// Starts making every clip on a worker thread, so that the synthesis overlaps the window
+    /// opening instead of holding up the first frame; whoever asks for a clip first waits for it.
+    /// </summary>
+    public static void PrepareInBackground() => Task.Run(() =>
+    {
+        _ = GridLoop.Value;
+        _ = Cues.Value;
+        _ = Playlist.Value;
+    });
+
     /// <summary>One clip per sound name the race plays, each named after its sound.</summary>
     public static IReadOnlyList<AudioClip> cues => Cues.Value;
 

@@ -21,8 +21,9 @@ public static class MenuScene
         Showroom();
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         camera.AddComponent<Camera>().fieldOfView = 42f;
-        camera.transform.position = new Vector3(0f, 2.3f, -8.6f);
-        camera.transform.LookAt(new Vector3(0f, 0.75f, 0f));
+        // Looking past the stand's left, so the car stands right of centre, clear of the panels down the left.
+        camera.transform.position = new Vector3(-1.3f, 2.3f, -8.6f);
+        camera.transform.LookAt(new Vector3(-1.3f, 0.75f, 0f));
         camera.AddComponent<AudioListener>();
 
         var menu = new GameObject("MenuManager").AddComponent<MyMenuManager>();

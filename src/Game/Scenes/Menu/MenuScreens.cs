@@ -44,8 +44,7 @@ public static class MenuScreens
         var panel = Fill(canvas, "Main Panel");
         menu.mainPanel.panel = panel.gameObject;
         menu.mainPanel.usernametext = Label(panel.transform, "Greeting", "", 28, new Vector2(0f, 1f), new Vector2(28f, 0f), new Vector2(560f, TopBar), TextAnchor.MiddleLeft);
-        var title = Label(panel.transform, "Title", "REDLINE", 104, new Vector2(0.5f, 1f), new Vector2(0f, -TopBar - 16f), new Vector2(900f, 130f), bold: true, color: Accent);
-        title.gameObject.AddComponent<Utilities.TextAlpha>().fadeSpeed = 0.6f;
+        Label(panel.transform, "Title", "REDLINE", 104, new Vector2(0.5f, 1f), new Vector2(0f, -TopBar - 16f), new Vector2(900f, 130f), bold: true, color: Accent);
 
         string[] captions = ["PLAY", "SETTINGS", "NICKNAME", "QUIT"];
         Action[] actions =
@@ -81,8 +80,8 @@ public static class MenuScreens
         Label(strip.transform, "Owned", "OWNED", 28, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 52f), bold: true, color: MutedText);
         menu.upgradePanel.buyButton = MenuWidgets.Button(strip.transform, "Buy Car", "BUY", 28, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 56f), menu.BuyCar, Accent);
 
-        // Over the car while it is locked, with its price.
-        var locked = Place(panel.transform, "Lock", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(360f, 70f));
+        // Over the car while it is locked, with its price; the camera shows the stand right of centre.
+        var locked = Place(panel.transform, "Lock", new Vector2(0.5f, 0.5f), new Vector2(150f, 10f), new Vector2(360f, 70f));
         Box(locked, new Color(0f, 0f, 0f, 0.72f));
         Padlock(locked.transform, new Vector2(0f, 0.5f), new Vector2(22f, 0f));
         Label(locked.transform, "Caption", "LOCKED", 30, new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(140f, 60f), TextAnchor.MiddleLeft, bold: true);
@@ -129,7 +128,7 @@ public static class MenuScreens
         Box(veil, new Color(0f, 0f, 0f, 0.6f), catchesPointer: true);
         menu.popUpPanel.panel = veil.gameObject;
         var card = Place(veil.transform, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 300f));
-        Box(card, Card);
+        Box(card, Dialog);
         var title = Place(card.transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(620f, 150f));
         menu.popUpPanel.titleText = Label(title, "", 32, TextAnchor.MiddleCenter, TextColor, bold: true);
         var balance = Label(card.transform, "Balance", "", 24, new Vector2(0.5f, 1f), new Vector2(0f, -176f), new Vector2(400f, 30f), color: Gold);
@@ -150,7 +149,7 @@ public static class MenuScreens
         Box(veil, new Color(0f, 0f, 0f, 0.6f), catchesPointer: true);
         menu.usernamenPanel = veil.gameObject;
         var card = Place(veil.transform, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 320f));
-        Box(card, Card);
+        Box(card, Dialog);
         var message = Place(card.transform, "Message", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(580f, 80f));
         menu.usernamePaneltext = Label(message, NicknameRule.Prompt, 32, TextAnchor.MiddleCenter, TextColor, bold: true);
         var field = NicknameField.Build(card.transform, menu);

@@ -10,6 +10,9 @@ public static class MenuWidgets
 {
     public static readonly Color Backdrop = new(0.05f, 0.06f, 0.09f, 0.86f);
     public static readonly Color Card = new(0.1f, 0.11f, 0.15f, 0.94f);
+
+    /// <summary>A dialog's face: opaque, so nothing behind it reads through its text.</summary>
+    public static readonly Color Dialog = new(0.12f, 0.13f, 0.18f);
     public static readonly Color ButtonFace = new(0.2f, 0.22f, 0.29f);
     public static readonly Color Accent = new(0.86f, 0.16f, 0.1f);
     public static readonly Color Gold = new(1f, 0.8f, 0.25f);
