@@ -1,4 +1,4 @@
-// Regression: one short fixed-seed race whose results are kept here, so a change that moves races shows as a diff.
+// Regression: races repeat for a seed, and one short fixed-seed race keeps its results here, so a change that moves races shows as a diff.
 using Redline.Game.Runs;
 using Redline.Game.Tests.Simulation;
 using RaceType = Redline.Game.Race.RaceManager.RaceType;
@@ -25,5 +25,17 @@ public sealed class StoredRaceTests
 
         var table = result.FormatTable() + $"{result.frames} frames\n";
         Assert.True(table == Expected + "\n", $"The stored race ran differently; if that is meant, store this table:\n{table}");
+    }
+
+    [Fact]
+    public void TheSameSeedPrintsTheSameTable()
+    {
+        var options = new RaceRunOptions { scene = "Game1", raceType = RaceType.Circuit, laps = 1, opponents = 3, autopilot = true };
+
+        var first = HeadlessRace.Once(options, seed: 11);
+        var second = HeadlessRace.Once(options, seed: 11);
+
+        Assert.Equal(first.FormatTable(), second.FormatTable());
+        Assert.Equal(first.frames, second.frames);
     }
 }

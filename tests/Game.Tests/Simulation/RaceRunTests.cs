@@ -1,4 +1,4 @@
-// Whole races run headless: every map in every race type ends for the player, the same seed repeats, and the exit codes.
+// Whole races run headless: every map in every race type ends for the player, the menu's hand-over, and the exit codes.
 using Redline.Engine;
 using Redline.Game.Race;
 using Redline.Game.Runs;
@@ -42,18 +42,6 @@ public sealed class RaceRunTests
             Assert.True(racer.longestStall < StuckFor, $"{racer.name} made no progress for {racer.longestStall:0.0} s\n{result.Report()}");
             Assert.True(racer.longestOffRoute < LostFor, $"{racer.name} was off the track for {racer.longestOffRoute:0.0} s\n{result.Report()}");
         }
-    }
-
-    [Fact]
-    public void TheSameSeedPrintsTheSameTable()
-    {
-        var options = new RaceRunOptions { scene = "Game1", raceType = RaceType.Circuit, laps = 1, opponents = 3, autopilot = true };
-
-        var first = HeadlessRace.Once(options, seed: 11);
-        var second = HeadlessRace.Once(options, seed: 11);
-
-        Assert.Equal(first.FormatTable(), second.FormatTable());
-        Assert.Equal(first.frames, second.frames);
     }
 
     [Theory]
