@@ -1,16 +1,17 @@
 // The developer log: verbatim captures, console streams and prefixes, the appending log file, writes from many threads.
+using Redline.TestSupport;
+
 namespace Redline.Engine.Tests.Core;
 
 public sealed class LogTests : IDisposable
 {
-    private readonly string logFolder = Path.Combine(Path.GetTempPath(), "redline-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new();
 
     public void Dispose()
     {
         Log.CloseFile();
         Log.ConsoleEnabled = true;
-        if (Directory.Exists(logFolder))
-            Directory.Delete(logFolder, recursive: true);
+        folder.Dispose();
     }
 
     [Fact]
@@ -65,7 +66,7 @@ public sealed class LogTests : IDisposable
     public void FileAppendsAcrossOpeningsAndStopsWhenClosed()
     {
         Log.ConsoleEnabled = false;
-        string file = Path.Combine(logFolder, "logs", "redline.log");
+        string file = Path.Combine(folder.path, "logs", "redline.log");
 
         Assert.True(Log.OpenFile(file));
         Log.Info("first run");
@@ -86,8 +87,7 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void FileThatCannotBeOpenedIsReportedNotThrown()
     {
-        Directory.CreateDirectory(logFolder);
-        string blocker = Path.Combine(logFolder, "file");
+        string blocker = Path.Combine(folder.path, "file");
         File.WriteAllText(blocker, "");
         Log.ConsoleEnabled = false;
         string file = Path.Combine(blocker, "redline.log");

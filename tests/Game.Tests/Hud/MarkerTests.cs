@@ -5,24 +5,23 @@ using Redline.Engine.Rendering;
 using Redline.Game.Hud;
 using Redline.Game.Hud.Layout;
 using Redline.Game.Progress;
+using Redline.TestSupport;
 
 namespace Redline.Game.Tests.Hud;
 
 public sealed class MarkerTests : IDisposable
 {
-    private readonly Runtime runtime = new() { rethrowExceptions = true };
+    private readonly TestRuntime test = new();
     private readonly Statistics player;
     private readonly Statistics opponent;
 
     public MarkerTests()
     {
-        Log.ConsoleEnabled = false;
-        Prefs.Store = PreferenceStore.InMemory();
         player = Racer("Player", "Player", Vector3.Zero);
         opponent = Racer("Rival", "Untagged", new Vector3(0f, 0f, 10f));
     }
 
-    public void Dispose() => runtime.Dispose();
+    public void Dispose() => test.Dispose();
 
     private static Statistics Racer(string name, string tag, Vector3 at)
     {
@@ -39,7 +38,7 @@ public sealed class MarkerTests : IDisposable
         return tag;
     }
 
-    private void Frame() => runtime.Tick(0.02f);
+    private void Frame() => test.Tick(1, 0.02f);
 
     [Theory]
     [InlineData(RacerName.DisplayFormat.Rank, "2")]

@@ -4,19 +4,17 @@ using Redline.Engine.Rendering;
 using Redline.Engine.UI;
 using Redline.Game.Frontend;
 using Redline.Game.Hud;
+using Redline.TestSupport;
 
 namespace Redline.Game.Tests.Hud;
 
 public sealed class SettingsManagerTests : IDisposable
 {
-    private readonly PreferenceStore previousStore = Prefs.Store;
-    private readonly Runtime runtime = new() { rethrowExceptions = true };
+    private readonly TestRuntime test = new();
     private readonly SettingsManager manager;
-    private readonly LogCapture log = Log.Capture();
 
     public SettingsManagerTests()
     {
-        Prefs.Store = PreferenceStore.InMemory();
         var screen = new GameObject("Screen");
         manager = screen.AddComponent<SettingsManager>();
         manager.mainPanel.mainPanelprefab = new GameObject("Main");
@@ -35,15 +33,10 @@ public sealed class SettingsManagerTests : IDisposable
         s.control1 = Toggle("Control 1");
         s.control2 = Toggle("Control 2");
         s.autoGas = Toggle("AutoGas");
-        runtime.Tick(0.02f);
+        test.Tick(1, 0.02f);
     }
 
-    public void Dispose()
-    {
-        log.Dispose();
-        runtime.Dispose();
-        Prefs.Store = previousStore;
-    }
+    public void Dispose() => test.Dispose();
 
     private static Toggle Toggle(string name)
     {
@@ -129,7 +122,7 @@ public sealed class SettingsManagerTests : IDisposable
 
         Assert.Equal(("Fantastic", 4, 3), (s.qualityText!.text, SaveKeys.Quality.Get(), QualitySettings.GetQualityLevel()));
         Assert.Equal(1f, s.qualitySlider!.value);
-        Assert.True(log.Contains(LogLevel.Info, "Quality : 4"));
+        Assert.True(test.log.Contains(LogLevel.Info, "Quality : 4"));
         manager.PrevDiffText();
         Assert.Equal(("Easy", 1), (s.diffText!.text, SaveKeys.Diff.Get()));
         QualitySettings.SetQualityLevel(2);
@@ -157,7 +150,7 @@ public sealed class SettingsManagerTests : IDisposable
 
         Assert.Equal((4, 4, 3), (SaveKeys.Diff.Get(), SaveKeys.Quality.Get(), QualitySettings.GetQualityLevel()));
         Assert.Equal([false, false, false, true], manager.settingsPanel.diffToggles.Select(t => t.isOn));
-        Assert.True(log.Contains(LogLevel.Info, "Diff : 4"));
+        Assert.True(test.log.Contains(LogLevel.Info, "Diff : 4"));
         QualitySettings.SetQualityLevel(2);
     }
 
@@ -171,6 +164,6 @@ public sealed class SettingsManagerTests : IDisposable
 
         Assert.Equal((0, 1, 2, 1), (SaveKeys.Sound.Get(), SaveKeys.Music.Get(), SaveKeys.Control.Get(), SaveKeys.AutoGas.Get()));
         Assert.Equal((false, true), (manager.settingsPanel.control1!.isOn, manager.settingsPanel.control2!.isOn));
-        foreach (var line in new[] { "Sound : Off", "Music : On", "Control : 2", "AutoGas : On" }) Assert.True(log.Contains(LogLevel.Info, line), line);
+        foreach (var line in new[] { "Sound : Off", "Music : On", "Control : 2", "AutoGas : On" }) Assert.True(test.log.Contains(LogLevel.Info, line), line);
     }
 }

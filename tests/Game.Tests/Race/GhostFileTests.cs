@@ -4,19 +4,20 @@ using System.Numerics;
 using Redline.Engine;
 using Redline.Game.Race;
 using Redline.Game.Tests.Progress;
+using Redline.TestSupport;
 
 namespace Redline.Game.Tests.Race;
 
 public sealed class GhostFileTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "redline-ghosts-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new();
 
-    public GhostFileTests() => GhostFile.folder = folder;
+    public GhostFileTests() => GhostFile.folder = folder.path;
 
     public void Dispose()
     {
         GhostFile.folder = null;
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     private static GhostLap Lap(int steps, float seconds = 12.5f)
@@ -42,7 +43,7 @@ public sealed class GhostFileTests : IDisposable
         Assert.Equal(lap.lapTime, back.lapTime);
         Assert.Equal(lap.positions, back.positions);
         Assert.Equal(lap.wheels, back.wheels);
-        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(folder.path, "*.tmp"));
     }
 
     public static TheoryData<string, Func<byte[], byte[]>> Damage => new()
@@ -72,7 +73,6 @@ public sealed class GhostFileTests : IDisposable
     [MemberData(nameof(Damage))]
     public void ADamagedOrForeignFileIsIgnoredWithOneLogLine(string what, Func<byte[], byte[]> damage)
     {
-        Directory.CreateDirectory(folder);
         File.WriteAllBytes(GhostFile.PathFor("Game0"), damage(GhostFile.Encode(Lap(50))));
         using var log = Log.Capture();
 

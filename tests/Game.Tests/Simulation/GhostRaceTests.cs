@@ -4,19 +4,20 @@ using Redline.Game.Progress;
 using Redline.Game.Race;
 using Redline.Game.Runs;
 using RaceType = Redline.Game.Race.RaceManager.RaceType;
+using Redline.TestSupport;
 
 namespace Redline.Game.Tests.Simulation;
 
 public sealed class GhostRaceTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "redline-ghost-race-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new();
 
-    public GhostRaceTests() => GhostFile.folder = folder;
+    public GhostRaceTests() => GhostFile.folder = folder.path;
 
     public void Dispose()
     {
         GhostFile.folder = null;
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     /// <summary>Watches the ghost after every frame: how far it is from the entry it replayed, and in which laps it drove.</summary>
