@@ -18,7 +18,6 @@ public static class MapScreen
         var panel = Fill(canvas, "Map Panel");
         menu.mapPanel.panel = panel.gameObject;
         MenuScreens.BackButton(panel.transform, () => menu.SwitchStatus(MyMenuManager.GarageStatus));
-        Label(panel.transform, "Title", "CHOOSE A MAP", 36, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(420f, TopBar), bold: true);
 
         var grid = Fill(panel.transform, "Map Grid");
         grid.offsetMin = new Vector2(SideColumn + 16f, 24f);

@@ -10,7 +10,8 @@ namespace Redline.Game.Scenes.Menu;
 /// <summary>
 /// The menu's screens. Panels stretch over the canvas and anchor their contents to its edges,
 /// so every layout holds from 4:3 to wide screens; the canvas is never narrower than about
-/// 1100 reference units nor lower than 720.
+/// 1100 reference units nor lower than 720. The middle of the top bar is left to the banner
+/// advertisement, so panels put no title there.
 /// </summary>
 public static class MenuScreens
 {
@@ -69,7 +70,6 @@ public static class MenuScreens
         var panel = Fill(canvas, "Garage Panel");
         menu.upgradePanel.panel = panel.gameObject;
         BackButton(panel.transform, () => menu.SwitchStatus(MyMenuManager.MainStatus));
-        Label(panel.transform, "Title", "GARAGE", 36, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(400f, TopBar), bold: true);
 
         var strip = Place(panel.transform, "Car Strip", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(480f, 150f));
         Box(strip, Card);

@@ -17,7 +17,6 @@ public static class SettingsScreen
         var panel = Fill(canvas, "Settings Panel");
         menu.settingsPanel.panel = panel.gameObject;
         MenuScreens.BackButton(panel.transform, () => menu.SwitchStatus(MyMenuManager.MainStatus));
-        Label(panel.transform, "Title", "SETTINGS", 36, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(400f, 72f), bold: true);
         var card = Place(panel.transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(2f * ColumnWidth + 90f, 450f));
         Box(card, Card);
 
