@@ -11,9 +11,9 @@ public sealed class StoredRaceTests
     private const string Expected = """
         Game1 Circuit, 1 lap, 2 racers
         Pos  Name         Total      Best lap   Laps   Result
-          1  You *        01:45:80   01:45:80   1/1    finished
-          2  Dario Costa  01:45:80   --:--:--   0/1    racing
-        5641 frames
+          1  You *        01:56:22   01:56:22   1/1    finished
+          2  Dario Costa  01:56:22   --:--:--   0/1    racing
+        6162 frames
         """;
 
     [Fact]

@@ -29,8 +29,9 @@ public sealed class MarkerPlan
     // Seconds a computer-driven car needs beyond the estimate: the standing start and traffic.
     private const float StandingStart = 6f;
 
-    // Deceleration brake zones are sized for: a little less than a car manages, m/s².
-    private const float ZoneBraking = 6f;
+    // Deceleration brake zones are sized for, m/s²: well below what a car manages, since a car that
+    // brakes hard while it turns in slides wide.
+    private const float ZoneBraking = 2.5f;
 
     // Sideways grip, m/s², the computer-driven cars hold through a bend without running wide.
     private const float ZoneCornering = 4f;
