@@ -89,18 +89,16 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     private void Configure(RL.Texture2D gpu, Texture2D texture)
     {
+        var mipmapped = texture.filterMode == FilterMode.Trilinear && gpu.Mipmaps > 1;
         RL.Raylib.SetTextureFilter(gpu, texture.filterMode switch
         {
             FilterMode.Point => RL.TextureFilter.Point,
             // raylib's bilinear on a mipmapped texture reads the nearest level.
-            FilterMode.Trilinear when gpu.Mipmaps > 1 => _filtering switch
-            {
-                TextureFiltering.Anisotropic => RL.TextureFilter.Anisotropic4X,
-                TextureFiltering.Trilinear => RL.TextureFilter.Trilinear,
-                _ => RL.TextureFilter.Bilinear,
-            },
+            FilterMode.Trilinear when mipmapped && _filtering != TextureFiltering.Bilinear => RL.TextureFilter.Trilinear,
             _ => RL.TextureFilter.Bilinear,
         });
+        // raylib's anisotropic setting leaves the minifying and magnifying filters as they were, so it comes on top of trilinear.
+        if (mipmapped && _filtering == TextureFiltering.Anisotropic) RL.Raylib.SetTextureFilter(gpu, RL.TextureFilter.Anisotropic4X);
         RL.Raylib.SetTextureWrap(gpu, texture.wrapMode == TextureWrapMode.Clamp ? RL.TextureWrap.Clamp : RL.TextureWrap.Repeat);
     }
 

@@ -62,7 +62,7 @@ internal static class SurfaceTextures
                 // Ridges across the kerb, so the bands do not read as flat paint.
                 TexturePattern.Kerb => 0.8f + 0.12f * MathF.Cos(v * MathF.Tau * 6f) + 0.06f * middle.At(u, v) + 0.04f * grain,
                 // Road paint, worn through where the asphalt shows.
-                TexturePattern.Paint => 1f - 0.35f * Mathf.Clamp01((fine.At(u, v) - 0.55f) * 4f) - 0.06f * grain,
+                TexturePattern.Paint => 1f - 0.25f * Mathf.Clamp01((middle.At(u, v * 0.25f) - 0.55f) * 3f) - 0.03f * grain,
                 _ => 1f,
             };
             var c = Mathf.Clamp01(value);
