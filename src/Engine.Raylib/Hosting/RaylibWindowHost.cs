@@ -127,7 +127,9 @@ public sealed class RaylibWindowHost : GameHost
         ApplyDisplayMode();
         ApplyFrameRate();
         Screen.SetSize(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
-        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12))
+        // A scripted run stands in for the keyboard, so its F12 is read from the input it plays.
+        bool screenshotKey = _input is null ? RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12) : Input.Input.GetKeyDown(Input.KeyCode.F12);
+        if (screenshotKey)
         {
             ClearNativeCaptures();
             RequestScreenshot(ScreenshotFiles.Next(DataPaths.EnsureFolder()));

@@ -10,10 +10,12 @@ namespace Redline.Engine.Input;
 /// <list type="bullet">
 /// <item><c>click NAME</c>: presses and releases the left button over the centre of the active UI object NAME (waiting up to 5 s for it to show).</item>
 /// <item><c>key KEY</c>: taps a key by its <see cref="KeyCode"/> name (Return, Escape, Tab, DownArrow…).</item>
+/// <item><c>hold KEY</c>, <c>release KEY</c>: keeps a key down from one step to the other (steering, looking back).</item>
 /// <item><c>type TEXT</c>: types the rest of the line.</item>
 /// <item><c>wait SECONDS</c>: does nothing for that long in real time.</item>
 /// <item><c>scene NAME</c>: waits until the scene NAME is the active one (30 s at most).</item>
 /// <item><c>quit</c>: ends the run, as closing the game would.</item>
+/// <item><c>mark TEXT</c>: logs TEXT with the frame count, the real time and the bytes allocated so far, for measuring stretches of play.</item>
 /// <item><c>show NAME [SECONDS]</c>: waits until the object NAME is active (30 s at most, or SECONDS): a check on what the player sees.</item>
 /// </list>
 /// A step that cannot be done (no such object, a scene that never comes) fails the script and stops it.
@@ -52,14 +54,14 @@ public sealed class InputScript : IInputBackend
             var argument = space < 0 ? "" : line[(space + 1)..].Trim();
             var valid = command switch
             {
-                "click" or "scene" or "type" => argument.Length > 0,
+                "click" or "scene" or "type" or "mark" => argument.Length > 0,
                 "quit" => argument.Length == 0,
                 "show" => argument.Length > 0 && ShowTimeout(argument, out _) is not null,
-                "key" => Enum.TryParse<KeyCode>(argument, out var key) && KeyCodes.IsKey(key),
+                "key" or "hold" or "release" => Enum.TryParse<KeyCode>(argument, out var key) && KeyCodes.IsKey(key),
                 "wait" => float.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0f && float.IsFinite(s),
                 _ => false,
             };
-            if (!valid) throw new FormatException($"Input script line {i + 1}: \"{line}\" is not a command (click NAME, key KEY, type TEXT, wait SECONDS, scene NAME, show NAME [SECONDS], quit).");
+            if (!valid) throw new FormatException($"Input script line {i + 1}: \"{line}\" is not a command (click NAME, key KEY, type TEXT, hold KEY, release KEY, wait SECONDS, scene NAME, show NAME [SECONDS], mark TEXT, quit).");
             steps.Add((i + 1, command, argument));
         }
         return new InputScript(steps);
@@ -121,8 +123,18 @@ public sealed class InputScript : IInputBackend
                 _input.Press(key);
                 _input.Release(key);
                 break;
+            case "hold":
+                _input.Press(Enum.Parse<KeyCode>(argument));
+                break;
+            case "release":
+                _input.Release(Enum.Parse<KeyCode>(argument));
+                break;
             case "type":
                 _input.Type(argument);
+                break;
+            case "mark":
+                Log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"Mark \"{argument}\": frame {Time.frameCount}, {_clock:0.000} s, {GC.GetTotalAllocatedBytes()} bytes allocated."));
                 break;
             case "quit":
                 Application.Quit();

@@ -34,6 +34,7 @@ public static class RaceCarFactory
         car.tag = "Player";
         car.GetComponent<OpponentControl>()!.enabled = false;
         car.AddComponent<SavedNitroCapacity>();
+        car.AddComponent<WaypointArrow>();
         return car;
     }
 

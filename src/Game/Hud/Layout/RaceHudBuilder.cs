@@ -27,6 +27,7 @@ public static class RaceHudBuilder
     {
         var root = new GameObject("RaceUI");
         root.AddComponent<Canvas>();
+        root.AddComponent<HudToggle>();
         var hud = root.AddComponent<RaceUI>();
         hud.fadeSpeed = 1.2f;
         for (var i = 0; i < Rows; i++) hud.raceStandings.Add(new RaceStandings());
