@@ -49,14 +49,17 @@ internal static class AppProcess
 
     /// <summary>
     /// Runs the app in a window of its own Xvfb, from <paramref name="workingFolder"/>, pressing
-    /// each of <paramref name="keys"/> (X key names, with xdotool) a second apart once the window
-    /// shows; always under Xvfb, so no key ever reaches a developer's own desktop.
+    /// each of <paramref name="keys"/> (X key names, with xdotool) once the window shows. Each key
+    /// is held until <paramref name="watchedFolder"/> gains a file (or 30 s pass): a slow frame
+    /// would otherwise take in the press and the release together and miss the key. Always under
+    /// Xvfb, so no key ever reaches a developer's own desktop.
     /// </summary>
-    public static AppRun RunPressingKeys(string workingFolder, string[] keys, params string[] args)
+    public static AppRun RunPressingKeys(string workingFolder, string watchedFolder, string[] keys, params string[] args)
     {
-        // Held across several frames: a press and release within one frame's events would be lost.
-        var presses = string.Concat(keys.Select(k => $"sleep 1; xdotool keydown {k}; sleep 0.3; xdotool keyup {k}; "));
-        var script = $"\"$@\" & app=$!; timeout 60 xdotool search --sync --name '^Redline$' >/dev/null; sleep 2; {presses}wait $app";
+        const string count = "$(ls -A \"$watched\" | wc -l)";
+        var presses = string.Concat(keys.Select(k =>
+            $"n={count}; xdotool keydown {k}; i=0; while [ {count} -le $n ] && [ $i -lt 150 ]; do sleep 0.2; i=$((i+1)); done; xdotool keyup {k}; sleep 0.5; "));
+        var script = $"watched=$1; shift; \"$@\" & app=$!; timeout 60 xdotool search --sync --name '^Redline$' >/dev/null; sleep 1; {presses}wait $app";
         var start = new ProcessStartInfo("xvfb-run")
         {
             RedirectStandardOutput = true,
@@ -65,7 +68,7 @@ internal static class AppProcess
             WorkingDirectory = workingFolder,
         };
         var first = System.Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1280x720x24", "sh", "-c", script, "sh", "dotnet", AppPath }.Concat(args))
+        foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1280x720x24", "sh", "-c", script, "sh", watchedFolder, "dotnet", AppPath }.Concat(args))
             start.ArgumentList.Add(a);
         return Finish(start, args);
     }

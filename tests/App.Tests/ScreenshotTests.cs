@@ -14,7 +14,7 @@ public sealed class ScreenshotTests
         File.WriteAllText(Path.Combine(working, "screenshot000.png"), "the player's own file");
         File.WriteAllText(Path.Combine(data, "screenshot-001.png"), "an earlier screenshot");
 
-        var run = AppProcess.RunPressingKeys(working, ["F12", "F12"], "--frames", "480", "--data-dir", data);
+        var run = AppProcess.RunPressingKeys(working, data, ["F12", "F12"], "--frames", "600", "--data-dir", data);
 
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
         Assert.Equal(["screenshot000.png"], Directory.GetFiles(working).Select(Path.GetFileName));
