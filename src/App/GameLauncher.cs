@@ -1,4 +1,5 @@
 // One run of the game: data folder and log, the runtime with its host, the first scene, then the window or headless loop.
+using System.Runtime.InteropServices;
 using Redline.Engine;
 using Redline.Engine.Hosting;
 using Redline.Engine.Input;
@@ -49,6 +50,9 @@ internal static class GameLauncher
         }
         Log.OpenFile(DataPaths.LogFile);
         GhostFile.folder = Path.Combine(DataPaths.Folder, "ghosts");
+        // A termination signal (logout, Ctrl+C, kill) ends the run as closing the window does: the frame finishes and the save is written.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitAfterThisFrame);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitAfterThisFrame);
         try
         {
             return Launch(options, errors);
@@ -62,6 +66,12 @@ internal static class GameLauncher
         {
             Log.CloseFile();
         }
+    }
+
+    private static void QuitAfterThisFrame(PosixSignalContext signal)
+    {
+        signal.Cancel = true;
+        Application.Quit();
     }
 
     private static int Launch(LaunchOptions options, TextWriter errors)

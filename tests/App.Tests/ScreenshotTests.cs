@@ -1,4 +1,4 @@
-// F12 in a window: screenshots land in the data folder only, numbered past the ones already there.
+// F12 in a window: screenshots land in the data folder only, numbered past the ones already there; a termination signal ends the game cleanly.
 using Redline.TestSupport;
 
 namespace Redline.App.Tests;
@@ -14,7 +14,7 @@ public sealed class ScreenshotTests
         File.WriteAllText(Path.Combine(working, "screenshot000.png"), "the player's own file");
         File.WriteAllText(Path.Combine(data, "screenshot-001.png"), "an earlier screenshot");
 
-        var run = AppProcess.RunPressingKeys(working, data, ["F12", "F12"], "--frames", "600", "--data-dir", data);
+        var run = AppProcess.RunPressingKeys(working, data, ["F12", "F12"], "--data-dir", data);
 
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
         Assert.Equal(["screenshot000.png"], Directory.GetFiles(working).Select(Path.GetFileName));

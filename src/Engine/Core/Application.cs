@@ -6,8 +6,11 @@ namespace Redline.Engine;
 /// <summary>What the game can ask of the program around it.</summary>
 public static class Application
 {
+    // Volatile: a termination signal asks from another thread.
+    private static volatile bool quitting;
+
     /// <summary>True once something asked the program to end; the host stops after the current frame.</summary>
-    public static bool isQuitting { get; private set; }
+    public static bool isQuitting => quitting;
 
     /// <summary>True when the game runs without a window (null renderer and audio); set by the host, cleared by a new runtime.</summary>
     public static bool isHeadless { get; internal set; }
@@ -46,9 +49,9 @@ public static class Application
     /// <summary>The folder for saves and logs.</summary>
     public static string persistentDataPath => DataPaths.Folder;
 
-    /// <summary>Asks the host to end the program after this frame.</summary>
-    public static void Quit() => isQuitting = true;
+    /// <summary>Asks the host to end the program after this frame; safe to call from any thread.</summary>
+    public static void Quit() => quitting = true;
 
     /// <summary>Clears a pending quit; hosts call it when they start a run.</summary>
-    internal static void ResetQuit() => isQuitting = false;
+    internal static void ResetQuit() => quitting = false;
 }
