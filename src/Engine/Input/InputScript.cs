@@ -6,7 +6,7 @@ namespace Redline.Engine.Input;
 
 /// <summary>
 /// Plays a script of player actions through a <see cref="ScriptedInputBackend"/>, one step per
-/// frame at most. One command a line; blank lines and lines starting with '#' are skipped:
+/// frame at most, from the second frame on. One command a line; blank lines and lines starting with '#' are skipped:
 /// <list type="bullet">
 /// <item><c>click NAME</c>: presses and releases the left button over the centre of the active UI object NAME (waiting up to 5 s for it to show).</item>
 /// <item><c>key KEY</c>: taps a key by its <see cref="KeyCode"/> name (Return, Escape, Tab, DownArrow…).</item>
@@ -76,7 +76,8 @@ public sealed class InputScript : IInputBackend
             _input.PointerUp();
             _pointerHeld = false;
         }
-        else if (failure is null && _next < _steps.Count) Step();
+        // The first frame is left alone: its behaviours have not started yet, so what they show may still change.
+        else if (failure is null && _next < _steps.Count && Time.frameCount > 1) Step();
         _input.Poll(snapshot);
     }
 
