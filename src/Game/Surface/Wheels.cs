@@ -261,13 +261,12 @@ public sealed class Wheels : Behaviour
         return -1;
     }
 
-    // Straight down from just above the wheel's centre, past the bottom of the tyre. The car's own colliders do not count.
+    // Straight down from just above the wheel's centre, past the bottom of the tyre, through the car's own colliders and trigger volumes.
     private bool CastSurfaceRay(out RaycastHit found)
     {
         var origin = WheelCentre() + new Vector3(0f, RayLift, 0f);
         var reach = (_wc?.radius ?? 0f) + RayReach;
-        if (!Physics.Raycast(origin, -Vector3.UnitY, out found, reach)) return false;
-        return _body is null || found.rigidbody != _body;
+        return Physics.Raycast(origin, -Vector3.UnitY, out found, reach, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, _body);
     }
 
     // Where the tyre is, on its spring, rather than its mounting point.

@@ -22,7 +22,10 @@ public static class SkidEffects
 
     /// <summary>Dust thrown up from loose ground of this colour, falling back as it spreads.</summary>
     public static ParticleSystem DustOf(string surface, Color colour) => Once(surface + " Dust", name =>
-        Make(name, colour.WithAlpha(0.7f), rate: 34f, life: 1.1f, rise: 1.4f, spread: 1.6f, gravity: -1.5f, size: (0.4f, 1.9f)));
+        Make(name, Color.Lerp(colour, DustHaze, 0.4f).WithAlpha(0.75f), rate: 40f, life: 1.2f, rise: 1.4f, spread: 1.8f, gravity: -1.2f, size: (0.5f, 2.2f)));
+
+    // Thrown-up dust is paler than the ground it comes from.
+    private static readonly Color DustHaze = new(0.93f, 0.89f, 0.8f);
 
     private static ParticleSystem Once(string name, Func<string, ParticleSystem> make)
     {
