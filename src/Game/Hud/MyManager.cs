@@ -30,8 +30,11 @@ public sealed class MyManager : Behaviour
     /// <summary>The offer to double the reward, on the results panel.</summary>
     public GameObject? coindouble;
 
-    /// <summary>What the offer says when it cannot be taken up yet.</summary>
+    /// <summary>The offer's caption, which says why when it cannot be taken up yet.</summary>
     public Text? coindoubleStatus;
+
+    /// <summary>Shown once the player is knocked out, when the race HUD shows nothing: the way to restart or leave.</summary>
+    public GameObject? knockedOutPanel;
 
     /// <summary>The standings rows, top to bottom: one is shown per racer.</summary>
     public GameObject[] standings = [];
@@ -43,8 +46,9 @@ public sealed class MyManager : Behaviour
     public GameObject? player;
     public ChaseCamera? cameraSet;
 
-    public const string NotLoadedText = "No advertisement is ready yet. Try again in a moment.";
-    public const string ClosedEarlyText = "Watch the advertisement to the end to double the reward.";
+    public const string OfferText = "x2  WATCH AD";
+    public const string NotLoadedText = "NO AD READY YET";
+    public const string ClosedEarlyText = "WATCH TO THE END";
 
     /// <summary>The scene <see cref="ExitToMenu"/> loads.</summary>
     public string menuScene = "Menu";
@@ -113,6 +117,7 @@ public sealed class MyManager : Behaviour
         }
         var race = RaceManager.instance;
         if (race is null) return;
+        if (race.raceKO && knockedOutPanel is { activeSelf: false }) knockedOutPanel.SetActive(true);
         // A race that paid nothing has nothing to double, whatever an earlier race left in the reward.
         if (race.raceCompleted && !race.rewardPaid && coindouble is { activeSelf: true }) coindouble.SetActive(false);
         if (EngineInput.GetKeyDown(KeyCode.P) && race.CanTogglePause())

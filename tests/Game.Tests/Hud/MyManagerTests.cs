@@ -61,7 +61,7 @@ public sealed class MyManagerTests : IDisposable
         var panels = new (string name, GameObject? panel)[]
         {
             ("tap", Manager.taptoPanel), ("race", _world.hud.racePanel), ("pause", _world.hud.pausePanel),
-            ("results", _world.hud.raceCompletePanel), ("loading", Manager.loadingPanel),
+            ("results", _world.hud.raceCompletePanel), ("knocked out", Manager.knockedOutPanel), ("loading", Manager.loadingPanel),
         };
         return panels.Where(p => p.panel is { activeSelf: true }).Select(p => p.name).ToArray();
     }
@@ -161,7 +161,7 @@ public sealed class MyManagerTests : IDisposable
     }
 
     [Fact]
-    public void No_pause_key_opens_a_panel_over_the_results_or_after_a_knockout()
+    public void No_pause_key_opens_a_panel_over_the_results_or_after_a_knockout_which_offers_its_own_way_out()
     {
         Load();
         Tap();
@@ -174,7 +174,7 @@ public sealed class MyManagerTests : IDisposable
         _world.race.KnockoutRacer(_world.Player.gameObject);
         Press(KeyCode.P);
         Press(KeyCode.Escape);
-        Assert.Empty(Visible());
+        Assert.Equal(["knocked out"], Visible());
         Assert.Equal(1f, Time.timeScale);
     }
 
@@ -268,6 +268,12 @@ public sealed class MyManagerTests : IDisposable
         Assert.Equal(0f, Time.timeScale);
         Tap();
         Assert.True(Manager.waitingForTap);
+
+        _world.TickSeconds(0.6f);
+        Click(GameObject.Find("Close")!);
+        _world.TickSeconds(0.5f);
+        Assert.True(Manager.waitingForTap);
+        Assert.Equal(["tap"], Visible());
     }
 
     [Fact]

@@ -25,6 +25,7 @@ public static class RaceControlsBuilder
         var root = new GameObject("RaceControls");
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         manager.taptoPanel = TapPanel(root.transform, manager, trackName);
+        manager.knockedOutPanel = KnockedOutPanel(root.transform, manager);
         manager.loadingPanel = LoadingPanel(root.transform);
 
         var results = hud.raceCompletePanel!.transform.Find("Card")!;
@@ -56,6 +57,19 @@ public static class RaceControlsBuilder
         return panel;
     }
 
+    private static GameObject KnockedOutPanel(Transform parent, MyManager manager)
+    {
+        var panel = Fill("KnockedOut", parent);
+        var card = Card(panel, new Vector2(480f, 330f));
+        Label("Title", card, Top, Top, new Vector2(0f, -34f), new Vector2(440f, 60f), 46, TextAnchor.MiddleCenter, new Color(1f, 0.3f, 0.22f), bold: true, text: "KNOCKED OUT");
+        Label("Caption", card, Top, Top, new Vector2(0f, -96f), new Vector2(440f, 34f), 24, TextAnchor.MiddleCenter, Muted, text: "Your race is over.");
+        var restart = Button("Restart", card, Top, new Vector2(0f, -170f), new Vector2(320f, 62f), "RESTART", manager.Restart);
+        Button("Exit", card, Top, new Vector2(0f, -250f), new Vector2(320f, 62f), "EXIT TO MENU", manager.ExitToMenu);
+        panel.AddComponent<PanelFocus>().order.Add(restart);
+        panel.SetActive(false);
+        return panel;
+    }
+
     private static GameObject LoadingPanel(Transform parent)
     {
         var panel = Fill("Loading", parent);
@@ -65,15 +79,16 @@ public static class RaceControlsBuilder
         return panel;
     }
 
-    // The reward line moves left to make room for the offer; a line under it says why the offer cannot be taken yet.
+    // The reward line moves left to make room for the offer, whose caption also says why it cannot be taken yet.
     private static void RewardOffer(MyManager manager, Transform card)
     {
-        Nudge(card.Find("RewardCaption"), -110f);
-        Nudge(card.Find("Reward"), -110f);
-        var offer = Button("DoubleReward", card, Top, new Vector2(235f, -418f), new Vector2(250f, 52f), "x2  WATCH AD", manager.DoubleMyCoin);
-        offer.GetComponentInChildren<Text>(includeInactive: true)!.fontSize = 22;
+        Nudge(card.Find("RewardCaption"), -150f);
+        Nudge(card.Find("Reward"), -90f);
+        var offer = Button("DoubleReward", card, Top, new Vector2(220f, -440f), new Vector2(300f, 52f), MyManager.OfferText, manager.DoubleMyCoin);
+        var caption = offer.GetComponentInChildren<Text>(includeInactive: true)!;
+        caption.fontSize = 22;
         manager.coindouble = offer.gameObject;
-        manager.coindoubleStatus = Label("DoubleRewardStatus", card, Top, Top, new Vector2(0f, -458f), new Vector2(700f, 26f), 19, TextAnchor.MiddleCenter, Muted);
+        manager.coindoubleStatus = caption;
     }
 
     private static void Nudge(Transform? item, float dx)
