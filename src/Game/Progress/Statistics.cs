@@ -26,6 +26,9 @@ public sealed class Statistics : Behaviour
     /// <summary>Current lap, 1-based once enabled.</summary>
     public int lap;
 
+    /// <summary>Laps whose finish line the racer has crossed; the last lap does not raise <see cref="lap"/>, and a race won by elimination ends mid-lap.</summary>
+    public int completedLaps { get; private set; }
+
     /// <summary>Time checkpoints passed.</summary>
     public int checkpoint;
 
@@ -246,6 +249,7 @@ public sealed class Statistics : Behaviour
     {
         var race = RaceManager.instance;
         if (race is null) return;
+        completedLaps++;
         if (isPlayer && !finishedRace && !knockedOut) CheckForBestTime(IsCountdownRace(race._raceType) ? lapDuration : lapTimeCounter);
         if (race._raceType == RaceType.LapKnockout) KnockoutLastPlace();
 

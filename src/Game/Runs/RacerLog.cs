@@ -7,8 +7,8 @@ using Redline.Game.Progress;
 namespace Redline.Game.Runs;
 
 /// <summary>
-/// Watches one racer frame by frame. Laps are timed from the moments its lap number goes up
-/// (and its last lap from the moment it finishes), on the race clock. Until it finishes or is
+/// Watches one racer frame by frame. Laps are timed from the moments it crosses the finish line
+/// with every node passed, on the race clock. Until it finishes or is
 /// knocked out it also gathers the figures of <see cref="RacerStatistics"/>.
 /// </summary>
 internal sealed class RacerLog
@@ -37,7 +37,7 @@ internal sealed class RacerLog
         this.stats = stats;
         tracker = stats.GetComponent<ProgressTracker>();
         isPlayer = stats.CompareTag("Player");
-        _lapSeen = stats.lap;
+        _lapSeen = stats.completedLaps;
         _body = stats.GetComponent<Rigidbody>();
         stats.GetComponentsInChildren(_wheels);
         _knocks = stats.GetComponent<KnockCounter>() ?? stats.gameObject.AddComponent<KnockCounter>();
@@ -68,7 +68,7 @@ internal sealed class RacerLog
     /// <summary>Before the start: the laps and stalls count from the start on.</summary>
     public void Reset(float now)
     {
-        _lapSeen = stats.lap;
+        _lapSeen = stats.completedLaps;
         _lapStartedAt = now;
         _movedAt = now;
         _furthest = tracker?.progressDistance ?? 0f;
@@ -95,14 +95,13 @@ internal sealed class RacerLog
         if (stats.destroyed) return;
         if (!finished && !knockedOut)
         {
-            while (_lapSeen < stats.lap)
+            while (_lapSeen < stats.completedLaps)
             {
                 _lapSeen++;
                 CompleteLap(now);
             }
             if (stats.finishedRace)
             {
-                CompleteLap(now);
                 finishedAt = now;
             }
             else if (stats.knockedOut)

@@ -44,6 +44,17 @@ public sealed class RaceRunTests
         }
     }
 
+    [Fact]
+    public void APlayerWhoOutlastsEveryoneMidLapIsCreditedOnlyWithTheLapsDriven()
+    {
+        // Five knockouts 25 s apart end the race at 125 s, part way round the second lap of about 105 s.
+        var result = HeadlessRace.Once(new RaceRunOptions { scene = "Game3", raceType = RaceType.Elimination, laps = 2, opponents = 5, autopilot = true });
+
+        var player = result.player!;
+        Assert.Equal(RacerOutcome.Finished, player.outcome);
+        Assert.True(player.lapTimes.Count == 1 && player.lapTimes[0] < player.totalTime, result.Report());
+    }
+
     [Theory]
     [InlineData(null, null, 2, 3)]
     [InlineData(3, 1, 3, 2)]
