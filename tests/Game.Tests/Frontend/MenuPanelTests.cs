@@ -135,4 +135,27 @@ public sealed class MenuPanelTests
 
         Assert.True(world.Shown(world.menu.upgradePanel.panel));
     }
+
+    [Fact]
+    public void TheGamepadAlonePressesAndBacksOut()
+    {
+        using var world = new MenuWorld(() => SaveKeys.Username.Set("Ana"));
+
+        Pad(world, GamepadButton.DPadDown);
+        Assert.Equal("SETTINGS Button", world.events.currentSelectedGameObject?.name);
+        Pad(world, GamepadButton.South);
+        Assert.True(world.Shown(world.menu.settingsPanel.panel));
+        Pad(world, GamepadButton.East);
+
+        Assert.True(world.Shown(world.menu.mainPanel.panel));
+        Assert.False(Application.isQuitting);
+    }
+
+    private static void Pad(MenuWorld world, GamepadButton button)
+    {
+        world.input.Press(button);
+        world.Frame();
+        world.input.Release(button);
+        world.Frame(2);
+    }
 }
