@@ -50,14 +50,14 @@ internal static class AppProcess
     /// <summary>
     /// Runs the app in a window of its own Xvfb, from <paramref name="workingFolder"/>, pressing
     /// each of <paramref name="keys"/> (X key names, with xdotool) once the window shows. Each key
-    /// is held until <paramref name="watchedFolder"/> gains a file (or 30 s pass): a slow frame
+    /// is held until <paramref name="watchedFolder"/> gains a PNG (or 30 s pass): a slow frame
     /// would otherwise take in the press and the release together and miss the key. After the
     /// last key the app is asked to end with SIGTERM. Always under Xvfb, so no key ever reaches
     /// a developer's own desktop.
     /// </summary>
     public static AppRun RunPressingKeys(string workingFolder, string watchedFolder, string[] keys, params string[] args)
     {
-        const string count = "$(ls -A \"$watched\" | wc -l)";
+        const string count = "$(ls -A \"$watched\" | grep -c '\\.png$')";
         var presses = string.Concat(keys.Select(k =>
             $"n={count}; xdotool keydown {k}; i=0; while [ {count} -le $n ] && [ $i -lt 150 ]; do sleep 0.2; i=$((i+1)); done; xdotool keyup {k}; sleep 0.5; "));
         var script = $"watched=$1; shift; \"$@\" & app=$!; timeout 60 xdotool search --sync --name '^Redline$' >/dev/null; sleep 1; {presses}kill -TERM $app; wait $app";
