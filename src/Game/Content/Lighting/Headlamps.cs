@@ -16,14 +16,14 @@ public sealed class Headlamps : Behaviour
     {
         var holder = new GameObject("Headlamp Beam", car.transform);
         holder.transform.localPosition = new Vector3(0f, height, length * 0.5f + 0.1f);
-        // Dipped a little, so the pool of light falls on the road ahead.
-        holder.transform.localRotation = Quat.Euler(7f, 0f, 0f);
+        // Dipped with a narrow cone, like a real dipped beam: the pool falls on the road, and the car ahead on the grid is lit, not blown out.
+        holder.transform.localRotation = Quat.Euler(14f, 0f, 0f);
         var light = holder.AddComponent<Light>();
         light.type = LightType.Spot;
         light.color = new Color(1f, 0.95f, 0.82f);
-        light.intensity = 1.2f;
+        light.intensity = 0.8f;
         light.range = 38f;
-        light.spotAngle = 64f;
+        light.spotAngle = 48f;
         light.enabled = false;
         car.AddComponent<Headlamps>().beam = light;
     }
