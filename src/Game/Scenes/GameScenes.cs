@@ -19,7 +19,6 @@ public static class GameScenes
         (Game2Scene.map.sceneName, Game2Scene.Build),
         (Game3Scene.map.sceneName, Game3Scene.Build),
         (ProvingGroundScene.Name, ProvingGroundScene.Build),
-        (DemoScene.Name, DemoScene.Build),
         (Settings.SettingsScene.Name, Settings.SettingsScene.Build),
     ];
 
