@@ -18,18 +18,22 @@ internal sealed class EdgeSmoothing : IDisposable
         uniform sampler2D texture0;
         uniform vec2 texel;
         out vec4 finalColor;
-        // Green alone stands in for brightness: close enough to find edges, and cheap.
-        float Luma(vec2 uv) { return texture(texture0, uv).g; }
+        // Green alone stands in for brightness: close enough to find edges, and cheap. The probes sit on
+        // whole texels, so they read one texel each (software GL pays four for a filtered read).
+        float Luma(ivec2 at) { return texelFetch(texture0, at, 0).g; }
         vec3 At(vec2 uv) { return texture(texture0, uv).rgb; }
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 centre = At(uv);
+            // The target is drawn one texel to one pixel, and its rows run the way the screen's do.
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            vec3 centre = texelFetch(texture0, p, 0).rgb;
             float m = centre.g;
-            float nw = Luma(uv + vec2(-1.0, -1.0) * texel);
-            float ne = Luma(uv + vec2(1.0, -1.0) * texel);
-            float sw = Luma(uv + vec2(-1.0, 1.0) * texel);
-            float se = Luma(uv + vec2(1.0, 1.0) * texel);
+            float nw = Luma(clamp(p + ivec2(-1, -1), ivec2(0), last));
+            float ne = Luma(clamp(p + ivec2(1, -1), ivec2(0), last));
+            float sw = Luma(clamp(p + ivec2(-1, 1), ivec2(0), last));
+            float se = Luma(clamp(p + ivec2(1, 1), ivec2(0), last));
             float lo = min(m, min(min(nw, ne), min(sw, se)));
             float hi = max(m, max(max(nw, ne), max(sw, se)));
             // Across the brightness gradient is along the edge.

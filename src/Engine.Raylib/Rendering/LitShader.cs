@@ -56,7 +56,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragFog;
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -85,15 +85,17 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 clip = lightMatrix * vec4(p, 1.0);
             vec3 uvz = clip.xyz / clip.w * 0.5 + 0.5;
             float inside = step(0.0, uvz.x) * step(uvz.x, 1.0) * step(0.0, uvz.y) * step(uvz.y, 1.0) * step(uvz.z, 1.0) * fade;
-            float first = -0.5 * float(SHADOW_TAPS - 1);
+            // Each read compares and blends a 2x2 block, so n-1 reads a side cover n texels a side.
+            const int reads = max(SHADOW_TAPS - 1, 1);
+            float first = -0.5 * float(reads - 1);
             float sum = 0.0;
-            for (int i = 0; i < SHADOW_TAPS; i++)
-            for (int j = 0; j < SHADOW_TAPS; j++)
+            for (int i = 0; i < reads; i++)
+            for (int j = 0; j < reads; j++)
             {
                 vec2 offset = vec2(first + float(i), first + float(j)) * shadowParams.x;
-                sum += uvz.z - bias > texture(shadowMap, uvz.xy + offset).r ? 0.0 : 1.0;
+                sum += texture(shadowMap, vec3(uvz.xy + offset, uvz.z - bias));
             }
-            return mix(1.0, sum / float(SHADOW_TAPS * SHADOW_TAPS), inside);
+            return mix(1.0, sum / float(reads * reads), inside);
         #else
             return 1.0;
         #endif

@@ -16,6 +16,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private readonly LitShader?[] _variants = new LitShader?[8];
     private LitShader _shader;
+    // This frame's variant for views that show shadows and lamps; the plain one serves the rest.
+    private LitShader _full;
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly ParticleBatch _particles = new();
@@ -33,6 +35,21 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private int _transparentCount;
     private int _frame;
 
+    private Opaque[] _opaque = new Opaque[256];
+    private int _opaqueCount;
+
+    private struct Opaque
+    {
+        public RL.Mesh[] chunks;
+        public Material? material;
+        public Matrix4x4 model;
+        public float reach;
+    }
+
+    // Nearest first, by the far side of each box: software GL skips shading what the depth test
+    // already hides, and the big ground pieces, whose far side is farthest, go last.
+    private static readonly Comparison<Opaque> NearestFirst = static (x, y) => x.reach.CompareTo(y.reach);
+
     private struct Transparent
     {
         public RL.Mesh[] chunks;
@@ -49,7 +66,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Creates the backend; needs an open window (an OpenGL context).</summary>
     public RaylibRenderBackend()
     {
-        _shader = Variant(0, false);
+        _shader = _full = Variant(0, false);
         _material = RL.Raylib.LoadMaterialDefault();
         _material.Shader = _shader.shader;
         _white = _material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture;
@@ -68,11 +85,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.Raylib.ClearBackground(RL.Color.Black);
         var count = SortCameras();
         var shadowed = DrawShadowMap(preset, count > 0 ? Camera.main ?? _cameraOrder[count - 1] : null);
-        _shader = Variant(shadowed ? Math.Clamp(preset.shadowFilterSize, 1, 3) : 0, preset.pixelLightCount > 0 && HasLocalLights());
-        _material.Shader = _shader.shader;
-        SetSceneLighting();
-        if (shadowed) _shader.SetShadows(_shadows!.lightMatrix, _shadows.parameters, _shadows.area);
+        _full = Variant(shadowed ? Math.Clamp(preset.shadowFilterSize, 1, 3) : 0, preset.pixelLightCount > 0 && HasLocalLights());
+        SetSceneLighting(_full);
+        if (shadowed) _full.SetShadows(_shadows!.lightMatrix, _shadows.parameters, _shadows.area);
         _material.Maps[(int)RL.MaterialMapIndex.Metalness].Texture = shadowed ? _shadows!.depth : default;
+        if (_full != Plain) SetSceneLighting(Plain);
 
         var smooth = preset.antiAliasing == AntiAliasing.Fxaa && count > 0;
         if (smooth) (_smoothing ??= new EdgeSmoothing()).Begin(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
@@ -106,14 +123,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return count;
     }
 
-    private void SetSceneLighting()
+    private LitShader Plain => _variants[0]!;
+
+    private void SetSceneLighting(LitShader shader)
     {
         var sun = Light.sun;
         var direction = DrawingSpace.Mirrored(Vec3.Normalized(sun is null ? new Vector3(0f, -1f, 0f) : sun.transform.forward));
         var light = sun is null ? Color.black : sun.color * sun.intensity;
-        _shader.SetLight(direction, Rgb(light), Rgb(RenderSettings.ambientLight));
+        shader.SetLight(direction, Rgb(light), Rgb(RenderSettings.ambientLight));
         var sky = new SkyLook(Rgb(RenderSettings.skyColor), Rgb(RenderSettings.horizonColor), -direction, Rgb(light));
-        _shader.SetSky(sky);
+        shader.SetSky(sky);
         (_sky ??= new SkyDome()).SetSky(sky);
     }
 
@@ -168,6 +187,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var yTop = screenH - yBottom - h;
 
         RL.Rlgl.DrawRenderBatchActive();
+        _shader = camera.renderShadows ? _full : Plain;
+        _material.Shader = _shader.shader;
         RL.Raylib.BeginScissorMode(x, yTop, w, h);
         Clear(camera);
 
@@ -186,8 +207,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var eye = DrawingSpace.Mirrored(camera.transform.position);
         _shader.SetViewPosition(eye);
         SetFog(camera, far);
-        _lights.Choose(camera.transform.position, preset.pixelLightCount, LightReach);
-        _shader.SetLocalLights(_lights.positions, _lights.colours, _lights.directions, _lights.count);
+        if (camera.renderShadows)
+        {
+            _lights.Choose(camera.transform.position, preset.pixelLightCount, LightReach);
+            _shader.SetLocalLights(_lights.positions, _lights.colours, _lights.directions, _lights.count);
+        }
 
         var frustum = new Frustum(camera, tanHalf, aspect, near, far);
         DrawOpaque(camera, frustum, preset.sceneryDensity);
@@ -271,9 +295,28 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                     QueueTransparent(subMeshes[s], material, model, Vector3.Distance(box.center, cameraPosition));
                     continue;
                 }
-                Draw(subMeshes[s], material, model);
+                QueueOpaque(subMeshes[s], material, model, Vector3.Distance(box.center, cameraPosition) + box.extents.Length());
             }
         }
+        DrawQueuedOpaque();
+    }
+
+    private void QueueOpaque(RL.Mesh[] chunks, Material? material, Matrix4x4 model, float reach)
+    {
+        if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
+        _opaque[_opaqueCount++] = new Opaque { chunks = chunks, material = material, model = model, reach = reach };
+    }
+
+    private void DrawQueuedOpaque()
+    {
+        _opaque.AsSpan(0, _opaqueCount).Sort(NearestFirst);
+        for (var i = 0; i < _opaqueCount; i++)
+        {
+            ref var o = ref _opaque[i];
+            Draw(o.chunks, o.material, o.model);
+        }
+        Array.Clear(_opaque, 0, _opaqueCount);
+        _opaqueCount = 0;
     }
 
     private void QueueTransparent(RL.Mesh[] chunks, Material material, Matrix4x4 model, float distance, Mesh? streamed = null)

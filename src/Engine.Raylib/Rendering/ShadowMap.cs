@@ -138,6 +138,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         _target = new RL.RenderTexture2D { Id = fbo, Texture = depthTexture with { Id = 0 }, Depth = depthTexture };
         RL.Rlgl.TextureParameters(depthId, WrapS, ClampToEdge);
         RL.Rlgl.TextureParameters(depthId, WrapT, ClampToEdge);
+        DepthCompare.Enable(depthId);
     }
 
     /// <summary>OpenGL orthographic projection of a square of half-size <paramref name="half"/>.</summary>

@@ -46,6 +46,9 @@ public sealed class Camera : Behaviour
     /// <summary>The viewport as fractions of the screen, origin at the bottom-left.</summary>
     public Rect rect = new(0f, 0f, 1f, 1f);
 
+    /// <summary>False draws this view with the plainest lighting: no sun shadows, no point or spot lights (a map, a mirror).</summary>
+    public bool renderShadows = true;
+
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? main
     {

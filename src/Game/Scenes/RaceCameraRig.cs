@@ -40,6 +40,7 @@ public static class RaceCameraRig
         view.clearFlags = CameraClearFlags.SolidColor;
         view.backgroundColor = new Color(0.12f, 0.16f, 0.12f);
         view.cullingMask = ~LayerMask.GetMask("UI");
+        view.renderShadows = false;
         minimap.AddComponent<MinimapFollowTarget>();
         var frame = hud.racePanel!.transform.Find(RaceHudBuilder.MinimapFrame)!.Find("MinimapView")!;
         frame.gameObject.AddComponent<MinimapViewport>().view = view;
