@@ -119,8 +119,8 @@ public static class RaceHudBuilder
             standing.time = Label("Time", row.transform, TopRight, TopRight, new Vector2(-8f, 0f), new Vector2(200f, 32f), 24, TextAnchor.MiddleRight, Color.white);
         }
 
-        Label("RewardCaption", card, Top, Top, new Vector2(-220f, -418f), new Vector2(140f, 44f), 26, TextAnchor.MiddleRight, Muted, text: "REWARD");
-        hud.rewardText = Label("Reward", card, Top, Top, new Vector2(-30f, -418f), new Vector2(240f, 44f), 36, TextAnchor.MiddleLeft,
+        Label("RewardCaption", card, Top, Top, new Vector2(-90f, -418f), new Vector2(200f, 44f), 26, TextAnchor.MiddleRight, Muted, text: "REWARD");
+        hud.rewardText = Label("Reward", card, Top, Top, new Vector2(90f, -418f), new Vector2(240f, 44f), 36, TextAnchor.MiddleLeft,
             new Color(0.35f, 1f, 0.45f), bold: true);
 
         var restart = Button("Restart", card, Top, new Vector2(-140f, -520f), new Vector2(240f, 62f), "RESTART", hud.Restart);
