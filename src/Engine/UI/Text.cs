@@ -6,8 +6,19 @@ namespace Redline.Engine.UI;
 /// <summary>A label. Sizes are in the canvas's reference units; the font is the window's UI font.</summary>
 public sealed class Text : Graphic
 {
-    /// <summary>The string shown; "\n" starts a new line.</summary>
-    public string text = "";
+    private string? _text = "";
+    private char[] _chars = [];
+    private int _length;
+
+    /// <summary>The string shown; "\n" starts a new line. Text set by <see cref="SetText"/> becomes a string only when read here.</summary>
+    public string text
+    {
+        get => _text ??= new string(_chars, 0, _length);
+        set => _text = value ?? "";
+    }
+
+    /// <summary>The characters shown, read without making a string of them.</summary>
+    public ReadOnlySpan<char> chars => _text is not null ? _text.AsSpan() : _chars.AsSpan(0, _length);
 
     /// <summary>Height of a line of glyphs in reference units.</summary>
     public int fontSize = 14;
@@ -36,10 +47,20 @@ public sealed class Text : Graphic
 
     internal TextLayout layout => _layout;
 
+    /// <summary>Shows a copy of <paramref name="value"/>, keeping it in a buffer of the label's own, so read-outs that change a few times a second allocate nothing; an unchanged text is left as it is.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(chars)) return;
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, 32)];
+        value.CopyTo(_chars);
+        _length = value.Length;
+        _text = null;
+    }
+
     internal override void Paint(IUiPainter painter, in Matrix3x2 toScreen, Rect rect)
     {
-        var value = text ?? "";
-        if (value.Length == 0 && !caretVisible) return;
+        if (chars.Length == 0 && !caretVisible) return;
+        var value = text;
         var colour = drawColor;
         if (colour.a <= 0f) return;
         var scale = MathF.Sqrt(toScreen.M21 * toScreen.M21 + toScreen.M22 * toScreen.M22);

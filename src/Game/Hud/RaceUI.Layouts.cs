@@ -10,18 +10,30 @@ namespace Redline.Game.Hud;
 public sealed partial class RaceUI
 {
     /// <summary>Circuit, lap knockout and speed trap: laps against the lap count, lap and race clocks.</summary>
-    public void DefaultUI() => LapRaceTexts("Lap " + player!.lap + "/" + RaceManager.instance!.totalLaps, "Current " + player.currentLapTime);
+    public void DefaultUI()
+    {
+        var p = player!;
+        LapRaceTexts();
+        Write(lap, $"Lap {p.lap}/{RaceManager.instance!.totalLaps}");
+        Write(currentLapTime, $"Current {p.lapClock}");
+    }
 
     /// <summary>Time trial: laps without a limit.</summary>
-    public void TimeTrialUI() => LapRaceTexts("Lap " + player!.lap, "Current " + player.currentLapTime);
+    public void TimeTrialUI()
+    {
+        var p = player!;
+        LapRaceTexts();
+        Write(lap, $"Lap {p.lap}");
+        Write(currentLapTime, $"Current {p.lapClock}");
+    }
 
     /// <summary>Checkpoint race: checkpoints passed and the running-down clock; the other clocks blank.</summary>
     public void CheckpointRaceUI()
     {
         var p = player!;
-        Write(rank, Position());
-        Write(lap, "CP " + p.checkpoint + "/" + p.checkpoints.Count);
-        Write(currentLapTime, "Time : " + p.currentLapTime);
+        WritePosition();
+        Write(lap, $"CP {p.checkpoint}/{p.checkpoints.Count}");
+        Write(currentLapTime, $"Time : {p.lapClock}");
         Write(totalTime, "");
         Write(previousLapTime, "");
         Write(bestLapTime, "");
@@ -32,35 +44,30 @@ public sealed partial class RaceUI
     public void EliminationRaceUI()
     {
         var race = RaceManager.instance!;
-        LapRaceTexts("Lap " + player!.lap + "/" + race.totalLaps, "Time : " + RaceManager.FormatTime(race.eliminationCounter));
+        LapRaceTexts();
+        Write(lap, $"Lap {player!.lap}/{race.totalLaps}");
+        Write(currentLapTime, $"Time : {new ClockText(race.eliminationCounter)}");
     }
 
-    private void LapRaceTexts(string laps, string clock)
+    // The texts every lap race shares; the caller writes the lap count and the clock.
+    private void LapRaceTexts()
     {
-        Write(rank, Position());
-        Write(lap, laps);
-        Write(currentLapTime, clock);
-        Write(totalTime, "Total " + player!.totalRaceTime);
-        Write(previousLapTime, LastLap());
-        Write(bestLapTime, Best());
+        var p = player!;
+        WritePosition();
+        Write(totalTime, $"Total {p.raceClock}");
+        if (p.prevLapTime.Length > 0) Write(previousLapTime, $"Last {p.prevLapTime}");
+        else Write(previousLapTime, "Last --:--:--");
+        var best = _bestTime ??= SaveKeys.BestTime(SceneManager.GetActiveScene().name);
+        if (best.exists) Write(bestLapTime, $"Best {best.Get()}");
+        else Write(bestLapTime, "Best --:--:--");
         Write(wrongwayText, WrongWay());
     }
 
-    private string Position() => "Pos " + player!.rank + "/" + (RankManager.instance?.currentRacers ?? 0);
-
-    private string LastLap() => player!.prevLapTime.Length > 0 ? "Last " + player.prevLapTime : "Last --:--:--";
-
-    private static string Best()
-    {
-        var best = SaveKeys.BestTime(SceneManager.GetActiveScene().name);
-        return best.exists ? "Best " + best.Get() : "Best --:--:--";
-    }
+    private void WritePosition() => Write(rank, $"Pos {player!.rank}/{RankManager.instance?.currentRacers ?? 0}");
 
     private string WrongWay() => player!.goingWrongway ? "Wrong Way!" : "";
 
-    // Unchanged text is not written again, so an unchanged label keeps its laid-out lines.
-    private static void Write(Text? label, string text)
-    {
-        if (label is not null && label.text != text) label.text = text;
-    }
+    private static void Write(Text? label, string text) => label?.SetText(text);
+
+    private static void Write(Text? label, ref HudLine text) => label?.SetText(text.text);
 }

@@ -1,5 +1,4 @@
 // The standings: the in-race list of positions and names, and the results table of positions, names and times.
-using System.Globalization;
 using Redline.Engine;
 using Redline.Engine.UI;
 using Redline.Game.Progress;
@@ -23,8 +22,8 @@ public sealed partial class RaceUI
             var stats = entry.racer?.GetComponent<Statistics>();
             if (ranks.totalRacers > 1)
             {
-                var line = (i + 1) + ".  " + NameOf(entry);
-                label.text = speedTrap ? line + "   [" + Speed(entry, stats) + "]" : line;
+                if (speedTrap) Write(label, $"{i + 1}.  {NameOf(entry)}   [{entry.speedRecord} {SpeedUnit(stats)}]");
+                else Write(label, $"{i + 1}.  {NameOf(entry)}");
             }
             label.color = stats is not null && stats == player ? highlightColor : normalColor;
         }
@@ -41,8 +40,9 @@ public sealed partial class RaceUI
             var row = raceStandings[i];
             var entry = ranks.racerRanks[i];
             var stats = entry.racer?.GetComponent<Statistics>();
-            if (stats is not null) row.pos.text = stats.rank.ToString(CultureInfo.InvariantCulture);
-            row.name.text = speedTrap ? NameOf(entry) + " [" + Speed(entry, stats) + "]" : NameOf(entry);
+            if (stats is not null) Write(row.pos, $"{stats.rank}");
+            if (speedTrap) Write(row.name, $"{NameOf(entry)} [{entry.speedRecord} {SpeedUnit(stats)}]");
+            else Write(row.name, NameOf(entry));
             if (stats is null) continue;
             row.time.text = stats.finishedRace ? stats.totalRaceTime
                 : stats.knockedOut ? "Knocked Out"
@@ -52,7 +52,6 @@ public sealed partial class RaceUI
 
     private static string NameOf(RankManager.Ranker entry) => entry.racer?.name ?? "";
 
-    // The score is a sum of whole speeds, in the unit the racer's car reports them in.
-    private static string Speed(RankManager.Ranker entry, Statistics? stats) =>
-        entry.speedRecord.ToString(CultureInfo.InvariantCulture) + " " + (stats?.speedUnit ?? "kph");
+    // The speed-trap score is a sum of whole speeds, in the unit the racer's car reports them in.
+    private static string SpeedUnit(Statistics? stats) => stats?.speedUnit ?? "kph";
 }

@@ -90,8 +90,8 @@ public sealed partial class RaceUI : Behaviour
     /// <summary>Messages waiting for the one on screen to go.</summary>
     public List<string> raceInfos = new();
 
-    private static readonly NumberTexts SpeedTexts = new(" kph");
-    private static readonly NumberTexts GearTexts = new("", lowest: -1);
+    // The scene's best-lap key, made once rather than five times a second.
+    private StringPref? _bestTime;
 
     /// <summary>Whether the driving HUD is meant to be visible, as last decided from the race flags.</summary>
     public bool racePanelShown { get; private set; }
@@ -164,8 +164,8 @@ public sealed partial class RaceUI : Behaviour
         var speed = car?.speed ?? 0f;
         if (car is not null)
         {
-            if (currentSpeed is not null) currentSpeed.text = SpeedTexts[Mathf.CeilToInt(speed)];
-            if (currentGear is not null) currentGear.text = GearTexts[car.currentGear];
+            Write(currentSpeed, $"{Mathf.CeilToInt(speed)} kph");
+            Write(currentGear, $"{car.currentGear}");
             if (nitroBar is not null) nitroBar.fillAmount = car.nitroAmount / 100f;
         }
         if (needle is null) return;

@@ -38,6 +38,12 @@ public sealed class Statistics : Behaviour
     /// <summary>The current lap's clock as text (a remaining time in the count-down race types).</summary>
     public string currentLapTime => Formatted(lapTimeCounter, ref lapTimeShown, ref lapTimeText);
 
+    /// <summary>The current lap's clock, for writing without a new string.</summary>
+    public ClockText lapClock => new(lapTimeCounter);
+
+    /// <summary>The race clock, for writing without a new string.</summary>
+    public ClockText raceClock => new(totalTimeCounter);
+
     /// <summary>The current lap time as it stood when the last lap was completed; empty until then.</summary>
     public string prevLapTime = "";
 

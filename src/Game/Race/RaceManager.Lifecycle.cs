@@ -183,11 +183,5 @@ public sealed partial class RaceManager
     public static float RewardFor(int laps, int racers, int currency) => (((float)laps + (float)racers) / 5f + 1f) * currency;
 
     /// <summary>Minutes, seconds and hundredths as "{0:00}:{1:00}:{2:00}"; negative parts keep their sign.</summary>
-    public static string FormatTime(float time)
-    {
-        var minutes = (int)MathF.Floor(time / 60f);
-        var seconds = (int)time % 60;
-        var hundredths = (int)(time * 100f) % 100;
-        return string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{seconds:00}:{hundredths:00}");
-    }
+    public static string FormatTime(float time) => new ClockText(time).ToString();
 }
