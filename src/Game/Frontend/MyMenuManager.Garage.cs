@@ -169,6 +169,14 @@ public sealed partial class MyMenuManager
         for (var i = 0; i < ownedCars.Length; i++) ownedCars[i] = i == 0 || SaveKeys.CarOwned(i).exists;
     }
 
+    // The main panel stands the player's own car on the stand, not the last one browsed in the garage.
+    private void ShowOwnedCar()
+    {
+        if (currentCar >= ownedCars.Length || ownedCars[currentCar]) return;
+        currentCar = Math.Clamp(SaveKeys.CurrentCar.Get(), 0, carHolder.cars.Count - 1);
+        ShowCurrentModel();
+    }
+
     private void ShowCurrentModel()
     {
         for (var i = 0; i < carHolder.cars.Count; i++) SetActive(carHolder.cars[i].model, i == currentCar);

@@ -130,6 +130,7 @@ public sealed partial class MyMenuManager : Behaviour
                 SetActive(usernamenPanel, false);
                 prevStatus = MainStatus;
                 SettingWarmUp();
+                ShowOwnedCar();
                 break;
             case SettingsStatus:
                 ShowPanels(main: false, settings: true, garage: false, maps: false, ad: false);

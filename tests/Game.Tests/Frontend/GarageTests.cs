@@ -23,6 +23,20 @@ public sealed class GarageTests
     }
 
     [Fact]
+    public void LeavingTheGarageOnACarNotOwnedShowsTheOwnedCarOnTheMainPanel()
+    {
+        using var world = Garage(0);
+        var menu = world.menu;
+
+        menu.NextCar();
+        menu.SwitchStatus(MyMenuManager.MainStatus);
+
+        Assert.Equal(0, menu.currentCar);
+        Assert.True(menu.carHolder.cars[0].model!.activeSelf);
+        Assert.False(menu.carHolder.cars[1].model!.activeSelf);
+    }
+
+    [Fact]
     public void ALockedCarShowsItsListValuesTheLockAndPriceAndCannotGoOnOrBeUpgraded()
     {
         using var world = Garage(100_000);
