@@ -27,6 +27,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private const float LightReach = 60f;
 
     private readonly LocalLights _lights = new();
+    private readonly KeptViews _keptViews = new();
     private SkyDome? _sky;
     private ShadowMap? _shadows;
     private EdgeSmoothing? _smoothing;
@@ -91,6 +92,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _material.Maps[(int)RL.MaterialMapIndex.Metalness].Texture = shadowed ? _shadows!.depth : default;
         if (_full != Plain) SetSceneLighting(Plain);
 
+        DrawKeptViews(count, preset);
         var smooth = preset.antiAliasing == AntiAliasing.Fxaa && count > 0;
         if (smooth) (_smoothing ??= new EdgeSmoothing()).Begin(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         for (var i = 0; i < count; i++) DrawCamera(_cameraOrder[i], preset);
@@ -101,6 +103,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             _meshes.Evict(_frame, EvictAfterUnused);
             _textures.Evict(_frame, EvictAfterUnused);
+            _keptViews.Evict();
         }
     }
 
@@ -186,6 +189,35 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var h = Math.Max(1, (int)MathF.Round((r.y + r.height) * screenH) - yBottom);
         var yTop = screenH - yBottom - h;
 
+        if (camera.frameInterval > 1)
+        {
+            _keptViews.Show(camera, x, yTop);
+            return;
+        }
+        float scaleX = (float)RL.Raylib.GetRenderWidth() / screenW, scaleY = (float)RL.Raylib.GetRenderHeight() / screenH;
+        DrawView(camera, preset, x, yTop, w, h, (int)(x * scaleX), (int)(yBottom * scaleY), (int)(w * scaleX), (int)(h * scaleY));
+    }
+
+    // Redraws the views kept between frames whose turn it is, each into its own picture.
+    private void DrawKeptViews(int count, QualityPreset preset)
+    {
+        int screenW = RL.Raylib.GetScreenWidth(), screenH = RL.Raylib.GetScreenHeight();
+        for (var i = 0; i < count; i++)
+        {
+            var camera = _cameraOrder[i];
+            if (camera.frameInterval <= 1) continue;
+            var r = camera.ClampedRect();
+            var w = Math.Max(1, (int)MathF.Round((r.x + r.width) * screenW) - (int)MathF.Round(r.x * screenW));
+            var h = Math.Max(1, (int)MathF.Round((r.y + r.height) * screenH) - (int)MathF.Round(r.y * screenH));
+            if (!_keptViews.Begin(camera, w, h, _frame)) continue;
+            DrawView(camera, preset, 0, 0, w, h, 0, 0, w, h);
+            _keptViews.End();
+        }
+    }
+
+    // One camera's picture: the scissor box in top-down pixels, the viewport in the target's own.
+    private void DrawView(Camera camera, QualityPreset preset, int x, int yTop, int w, int h, int viewX, int viewY, int viewW, int viewH)
+    {
         RL.Rlgl.DrawRenderBatchActive();
         _shader = camera.renderShadows ? _full : Plain;
         _material.Shader = _shader.shader;
@@ -194,8 +226,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         var savedProjection = RL.Rlgl.GetMatrixProjection();
         var savedModelView = RL.Rlgl.GetMatrixModelview();
-        float scaleX = (float)RL.Raylib.GetRenderWidth() / screenW, scaleY = (float)RL.Raylib.GetRenderHeight() / screenH;
-        RL.Rlgl.Viewport((int)(x * scaleX), (int)(yBottom * scaleY), (int)(w * scaleX), (int)(h * scaleY));
+        RL.Rlgl.Viewport(viewX, viewY, viewW, viewH);
 
         var near = MathF.Max(camera.nearClipPlane, 0.01f);
         var far = MathF.Max(camera.farClipPlane * preset.drawDistanceScale, near + 0.01f);
@@ -415,5 +446,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _sky?.Dispose();
         _shadows?.Dispose();
         _smoothing?.Dispose();
+        _keptViews.Dispose();
     }
 }

@@ -49,6 +49,9 @@ public sealed class Camera : Behaviour
     /// <summary>False draws this view with the plainest lighting: no sun shadows, no point or spot lights (a map, a mirror).</summary>
     public bool renderShadows = true;
 
+    /// <summary>Draws every this many frames and shows its last picture in between (a map needs no more); 1: every frame.</summary>
+    public int frameInterval = 1;
+
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? main
     {

@@ -41,6 +41,7 @@ public static class RaceCameraRig
         view.backgroundColor = new Color(0.12f, 0.16f, 0.12f);
         view.cullingMask = ~LayerMask.GetMask("UI");
         view.renderShadows = false;
+        view.frameInterval = 2;
         minimap.AddComponent<MinimapFollowTarget>();
         var frame = hud.racePanel!.transform.Find(RaceHudBuilder.MinimapFrame)!.Find("MinimapView")!;
         frame.gameObject.AddComponent<MinimapViewport>().view = view;
