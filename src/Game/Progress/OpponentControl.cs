@@ -245,8 +245,8 @@ public sealed class OpponentControl : Behaviour
     /// <summary>A nitro burst of <paramref name="time"/> seconds; only a kit motorbike has one to use.</summary>
     public IEnumerator UseNitro(float time)
     {
-        if (stats is { knockedOut: true } || bike_controller is null || bike_controller.usingNitro) yield break;
-        bike_controller.usingNitro = true;
+        if (!CanUseNitro()) yield break;
+        bike_controller!.usingNitro = true;
         yield return new WaitForSeconds(time);
         bike_controller.usingNitro = false;
     }
@@ -254,8 +254,12 @@ public sealed class OpponentControl : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.gameObject.CompareTag("NitroTrigger")) return;
-        if (Random.value <= nitroProbability) StartCoroutine(UseNitro(5f));
+        // The draw comes first whatever the vehicle, so every race keeps its sequence of random numbers.
+        if (Random.value <= nitroProbability && CanUseNitro()) StartCoroutine(UseNitro(5f));
     }
+
+    // Only a kit motorbike has a nitro burst; a routine is not started for nothing.
+    private bool CanUseNitro() => stats is not { knockedOut: true } && bike_controller is { usingNitro: false };
 
     protected override void OnTriggerStay(Collider other)
     {

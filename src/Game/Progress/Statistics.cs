@@ -45,7 +45,15 @@ public sealed class Statistics : Behaviour
     public ClockText raceClock => new(totalTimeCounter);
 
     /// <summary>The current lap time as it stood when the last lap was completed; empty until then.</summary>
-    public string prevLapTime = "";
+    public string prevLapTime
+    {
+        // Made into text only when read: most racers' last laps are never shown.
+        get => prevLapText ??= RaceManager.FormatTime(prevLapSeconds);
+        set => prevLapText = value;
+    }
+
+    private string? prevLapText = "";
+    private float prevLapSeconds;
 
     /// <summary>Time since the start of the race as text.</summary>
     public string totalRaceTime => Formatted(totalTimeCounter, ref totalTimeShown, ref totalTimeText);
@@ -283,7 +291,8 @@ public sealed class Statistics : Behaviour
             FinishRace();
         }
 
-        prevLapTime = currentLapTime;
+        prevLapSeconds = lapTimeCounter;
+        prevLapText = null;
         lapTimeCounter = 0f;
         lapDuration = 0f;
     }
