@@ -264,7 +264,8 @@ public sealed partial class RaceUI : Behaviour
         fade.color = fade.color.WithAlpha(alpha);
         while (alpha > 0f)
         {
-            alpha -= Time.deltaTime * speed;
+            // Real time: the scene waits frozen behind the start screen, and the grid should show through it.
+            alpha -= MathF.Min(Time.unscaledDeltaTime, Time.maximumDeltaTime) * speed;
             fade.color = fade.color.WithAlpha(alpha);
             yield return null;
         }

@@ -42,6 +42,8 @@ public static class RaceCameraRig
         view.cullingMask = ~LayerMask.GetMask("UI");
         view.renderShadows = false;
         view.frameInterval = 2;
+        // Off until the minimap frame shows and fits the view into itself; before that it would fill the screen.
+        view.enabled = false;
         minimap.AddComponent<MinimapFollowTarget>();
         var frame = hud.racePanel!.transform.Find(RaceHudBuilder.MinimapFrame)!.Find("MinimapView")!;
         frame.gameObject.AddComponent<MinimapViewport>().view = view;

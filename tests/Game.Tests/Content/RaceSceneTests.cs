@@ -69,6 +69,17 @@ public sealed class RaceSceneTests : IDisposable
         Assert.Equal([true, false, false], switcher.cameras.Select(c => c.enabled));
     }
 
+    [Fact]
+    public void BehindTheStartScreenTheMinimapCameraDoesNotDrawOverTheWholeScreen()
+    {
+        world.RegisterCars(autopilot: false);
+        SceneManager.LoadScene("Game0");
+        world.Tick(2);
+
+        Assert.False(RaceUI.instance!.racePanel!.activeInHierarchy);
+        Assert.False(GameObject.Find("Minimap_Camera")!.GetComponent<Camera>()!.enabled);
+    }
+
     [Theory, MemberData(nameof(Maps))]
     public void OnlyTheDuskTrackLightsItsLampsAndTheCarsHeadlamps(int map)
     {

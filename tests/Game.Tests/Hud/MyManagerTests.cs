@@ -125,6 +125,16 @@ public sealed class MyManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_opening_fade_clears_while_the_scene_waits_frozen_so_the_grid_shows_behind_the_start_screen()
+    {
+        Load();
+        _world.Tick(120);
+
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(_world.hud.screenFade!.color.a <= 0f, $"fade alpha {_world.hud.screenFade.color.a}");
+    }
+
+    [Fact]
     public void A_press_on_the_start_screen_starts_the_race_before_that_frames_clock_is_read()
     {
         Load();
