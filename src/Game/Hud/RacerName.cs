@@ -66,7 +66,8 @@ public sealed class RacerName : Behaviour
         isPlayerAhead = player is not null && player.transform.InverseTransformPoint(target.transform.position).Z < 0f;
         _targetStats ??= target.GetComponent<Statistics>();
         var rank = _targetStats?.rank ?? 0;
-        var visible = distance <= distanceToDisplay && !isPlayerAhead;
+        // Rank 0 is a racer the ranking has not placed yet (the grid, behind the start screen).
+        var visible = distance <= distanceToDisplay && !isPlayerAhead && (_targetStats is null || rank > 0);
         if (onlyShowRankAhead) visible &= rank == (player?.GetComponent<Statistics>()?.rank ?? 0) - 1;
 
         if (_label is not null) _label.text = visible ? Compose(rank, target.name, (int)distance) : "";

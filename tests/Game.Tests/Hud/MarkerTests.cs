@@ -57,6 +57,18 @@ public sealed class MarkerTests : IDisposable
         Assert.Equal(text, tag.GetComponent<TextMesh>()!.text);
     }
 
+    [Fact]
+    public void ATagStaysEmptyUntilTheRankingHasPlacedItsRacer()
+    {
+        opponent.transform.position = new Vector3(0f, -1.75f, 10f);
+        var tag = Tag(RacerName.DisplayFormat.RankAndName);
+        Frame();
+        Frame();
+
+        Assert.Equal("", tag.GetComponent<TextMesh>()!.text);
+        Assert.False(tag.transform.Find("Marker")!.GetComponent<Renderer>()!.enabled);
+    }
+
     [Theory]
     [InlineData(29.5f, false, false, true)]
     [InlineData(29.6f, false, false, false)]
