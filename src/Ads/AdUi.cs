@@ -8,25 +8,11 @@ namespace Redline.Advertising;
 internal static class AdUi
 {
     /// <summary>An object placed in its parent by anchors, pivot, offset and size (reference units, y up).</summary>
-    public static RectTransform Place(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var obj = new GameObject(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = anchor;
-        rect.pivot = pivot;
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-        return rect;
-    }
+    public static RectTransform Place(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
+        RectTransform.Create(parent, name, anchor, pivot, position, size);
 
     /// <summary>An object stretched over its whole parent.</summary>
-    public static RectTransform Fill(Transform parent, string name)
-    {
-        var obj = new GameObject(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.FillParent();
-        return rect;
-    }
+    public static RectTransform Fill(Transform parent, string name) => RectTransform.CreateFilling(parent, name);
 
     public static Image Paint(RectTransform rect, Color color, bool catchesPointer = false)
     {

@@ -74,6 +74,28 @@ public sealed class RectTransform : Component
         return added;
     }
 
+    /// <summary>
+    /// A new object under <paramref name="parent"/> whose rectangle sits at <paramref name="anchor"/>
+    /// of the parent, its <paramref name="pivot"/> offset by <paramref name="position"/> (reference units, y up).
+    /// </summary>
+    public static RectTransform Create(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var rect = new GameObject(name, parent).AddComponent<RectTransform>();
+        rect.anchorMin = rect.anchorMax = anchor;
+        rect.pivot = pivot;
+        rect.anchoredPosition = position;
+        rect.sizeDelta = size;
+        return rect;
+    }
+
+    /// <summary>A new object under <paramref name="parent"/> stretched over its whole rectangle.</summary>
+    public static RectTransform CreateFilling(Transform parent, string name)
+    {
+        var rect = new GameObject(name, parent).AddComponent<RectTransform>();
+        rect.FillParent();
+        return rect;
+    }
+
     /// <summary>Stretches the object over its parent's whole rectangle, inset by nothing.</summary>
     public void FillParent()
     {

@@ -14,24 +14,11 @@ internal static class HudWidgets
     public static readonly Color Muted = new(0.72f, 0.76f, 0.82f);
 
     /// <summary>An object placed at <paramref name="anchor"/> of its parent, its <paramref name="pivot"/> offset by <paramref name="position"/>.</summary>
-    public static GameObject Box(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var obj = new GameObject(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = anchor;
-        rect.pivot = pivot;
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-        return obj;
-    }
+    public static GameObject Box(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
+        RectTransform.Create(parent, name, anchor, pivot, position, size).gameObject;
 
     /// <summary>An object covering its whole parent.</summary>
-    public static GameObject Fill(string name, Transform parent)
-    {
-        var obj = new GameObject(name, parent);
-        obj.AddComponent<RectTransform>().FillParent();
-        return obj;
-    }
+    public static GameObject Fill(string name, Transform parent) => RectTransform.CreateFilling(parent, name).gameObject;
 
     public static Image Shade(GameObject obj, Color color, bool catchesPointer = false)
     {

@@ -23,23 +23,13 @@ public static class MenuWidgets
         Color.white, new Color(1.35f, 1.35f, 1.35f), new Color(0.75f, 0.75f, 0.75f), new Color(0.55f, 0.55f, 0.55f, 0.6f));
 
     /// <summary>An empty object placed by anchors: <paramref name="anchor"/> is both anchors and the pivot, <paramref name="position"/> the pivot's offset.</summary>
-    public static RectTransform Place(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var obj = new GameObject(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = rect.pivot = anchor;
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-        return rect;
-    }
+    public static RectTransform Place(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        RectTransform.Create(parent, name, anchor, anchor, position, size);
 
     /// <summary>An object stretched over its parent, inset by <paramref name="inset"/> on every side.</summary>
     public static RectTransform Fill(Transform parent, string name, float inset = 0f)
     {
-        var obj = new GameObject(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.anchorMin = Vector2.Zero;
-        rect.anchorMax = Vector2.One;
+        var rect = RectTransform.CreateFilling(parent, name);
         rect.offsetMin = new Vector2(inset, inset);
         rect.offsetMax = new Vector2(-inset, -inset);
         return rect;
