@@ -80,11 +80,12 @@ public static class RaceControlsBuilder
     }
 
     // The reward line moves left to make room for the offer, whose caption also says why it cannot be taken yet.
+    // The row keeps to the standings' width, and the amount stops short of the offer however large it gets.
     private static void RewardOffer(MyManager manager, Transform card)
     {
-        Nudge(card.Find("RewardCaption"), -150f);
-        Nudge(card.Find("Reward"), -90f);
-        var offer = Button("DoubleReward", card, Top, new Vector2(220f, -440f), new Vector2(300f, 52f), MyManager.OfferText, manager.DoubleMyCoin);
+        Nudge(card.Find("RewardCaption"), -210f);
+        Nudge(card.Find("Reward"), -155f);
+        var offer = Button("DoubleReward", card, Top, new Vector2(190f, -440f), new Vector2(260f, 52f), MyManager.OfferText, manager.DoubleMyCoin);
         var caption = offer.GetComponentInChildren<Text>(includeInactive: true)!;
         caption.fontSize = 22;
         manager.coindouble = offer.gameObject;
