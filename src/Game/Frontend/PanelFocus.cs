@@ -43,7 +43,17 @@ public sealed class PanelFocus : Behaviour
         if (events is null || !modal) return;
         if (events.navigationScope == transform) events.navigationScope = null;
         if (_before is { destroyed: false, activeInHierarchy: true }) events.SetSelectedGameObject(_before);
+        else RefocusPanelBehind();
         _before = null;
+    }
+
+    // A dialog that opened with its scene had nothing to hand back: the screen under it focuses its own first control.
+    private void RefocusPanelBehind()
+    {
+        PanelFocus? behind = null;
+        foreach (var panel in FindObjectsOfType<PanelFocus>())
+            if (panel != this) behind = panel;
+        if (behind is not null) behind._opening = true;
     }
 
     private void FocusFirst()
