@@ -5,24 +5,14 @@ namespace Redline.Advertising;
 /// An interstitial for one ad unit. <see cref="Show"/> puts it over the whole window when it is
 /// loaded; after that it no longer counts as loaded until it is loaded again.
 /// </summary>
-public sealed class InterstitialAd
+public sealed class InterstitialAd : AdUnit
 {
-    private readonly AdSdk _sdk;
-    private readonly AdLoad _load = new();
     private bool _destroyed;
 
-    public InterstitialAd(string adUnitId)
+    public InterstitialAd(string adUnitId) : base(adUnitId)
     {
-        this.adUnitId = adUnitId ?? "";
-        _sdk = AdSdk.Require();
-        _load.loaded = () => OnAdLoaded?.Invoke();
-        _load.failed = reason => OnAdFailedToLoad?.Invoke(reason);
     }
 
-    public string adUnitId { get; }
-
-    public event Action? OnAdLoaded;
-    public event Action<string>? OnAdFailedToLoad;
     public event Action? OnAdClosed;
 
     public void LoadAd(AdRequest request)

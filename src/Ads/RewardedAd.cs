@@ -6,23 +6,13 @@ namespace Redline.Advertising;
 /// <see cref="OnUserEarnedReward"/> is raised. Closing it earlier earns nothing. Each one is shown
 /// once; load it again for another showing.
 /// </summary>
-public sealed class RewardedAd
+public sealed class RewardedAd : AdUnit
 {
-    private readonly AdSdk _sdk;
-    private readonly AdLoad _load = new();
 
-    public RewardedAd(string adUnitId)
+    public RewardedAd(string adUnitId) : base(adUnitId)
     {
-        this.adUnitId = adUnitId ?? "";
-        _sdk = AdSdk.Require();
-        _load.loaded = () => OnAdLoaded?.Invoke();
-        _load.failed = reason => OnAdFailedToLoad?.Invoke(reason);
     }
 
-    public string adUnitId { get; }
-
-    public event Action? OnAdLoaded;
-    public event Action<string>? OnAdFailedToLoad;
     public event Action? OnUserEarnedReward;
 
     /// <summary>Raised when the advertisement leaves the screen, with whether the reward was earned.</summary>

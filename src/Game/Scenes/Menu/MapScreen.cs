@@ -9,8 +9,8 @@ namespace Redline.Game.Scenes.Menu;
 
 public static class MapScreen
 {
-    private const float TopBar = 72f;
-    private const float SideColumn = 380f;
+    private const float TopBar = MenuScreens.TopBar;
+    private const float SideColumn = MenuScreens.SideColumn;
     private const float PictureAspect = 2.1f;
 
     public static void Build(Transform canvas, MyMenuManager menu)

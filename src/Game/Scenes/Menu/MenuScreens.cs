@@ -15,8 +15,11 @@ namespace Redline.Game.Scenes.Menu;
 /// </summary>
 public static class MenuScreens
 {
-    private const float TopBar = 72f;
-    private const float SideColumn = 380f;
+    /// <summary>Height of the bar across the top of every panel.</summary>
+    internal const float TopBar = 72f;
+
+    /// <summary>Width of the column down the left of the garage and map panels.</summary>
+    internal const float SideColumn = 380f;
 
     public static void Build(Transform canvas, MyMenuManager menu)
     {
