@@ -26,7 +26,11 @@ public static class OutreachPanels
 
         Links(mainPanel, info);
         if (info.androidBitlyImage.Length > 0 || info.AndroidDeveloperLinkURL.Length > 0) CrossPromotion(mainPanel, info);
-        RateDialog(info);
+        var dialog = RateDialog(info);
+        // A save with no name yet opens the nickname prompt too: the name comes first.
+        var turn = new GameObject("Rate Dialog Turn").AddComponent<DialogTurn>();
+        turn.ahead = menu.usernamenPanel;
+        turn.waiting = dialog;
     }
 
     // Stacked above the driver plate in the bottom-right corner, the first link lowest.
@@ -62,7 +66,7 @@ public static class OutreachPanels
         button.onClick.AddListener(download.ButtonClick);
     }
 
-    private static void RateDialog(DeveloperInfo info)
+    private static GameObject RateDialog(DeveloperInfo info)
     {
         var root = new GameObject("Rate Dialog Canvas");
         root.AddComponent<Canvas>().sortingOrder = DialogOrder;
@@ -89,5 +93,6 @@ public static class OutreachPanels
         // Without a store page there is nothing to rate: the counters still run, the question is never put.
         if (info.AndroidAppLinkURL.Length == 0) dialog.RatePanel = null;
         if (dialog.RatePanel is null) panel.gameObject.SetActive(false);
+        return root;
     }
 }
