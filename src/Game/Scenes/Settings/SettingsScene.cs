@@ -65,8 +65,9 @@ public static class SettingsScene
         Box(card, Card);
         var rows = card.transform;
         var anchor = new Vector2(0.5f, 1f);
-        s.soundToggle = MenuWidgets.Toggle(rows, "Sound", "Sound", anchor, Row(0, -220f), 380f, manager.Sound);
-        s.musicToggle = MenuWidgets.Toggle(rows, "Music", "Music", anchor, Row(0, 200f), 380f, manager.Music);
+        // The two boxes stand over the arrows below, so Down and Up walk the rows in turn.
+        s.soundToggle = MenuWidgets.Toggle(rows, "Sound", "Sound", anchor, Row(0, 116f), 160f, manager.Sound);
+        s.musicToggle = MenuWidgets.Toggle(rows, "Music", "Music", anchor, Row(0, 328f), 160f, manager.Music);
         (s.qualityText, s.qualitySlider, s.qualityToggles) = Setting(rows, "Quality", 1, manager.PrevQualityText, manager.NextQualityText, manager.QualitySliderChange, manager.QualityToggle);
         (s.diffText, s.diffSlider, s.diffToggles) = Setting(rows, "Difficulty", 3, manager.PrevDiffText, manager.NextDiffText, manager.DiffSliderChange, manager.DiffToggle);
         Label(rows, "Steering", "Steering", 24, anchor, Row(5, -310f), new Vector2(200f, 44f), TextAnchor.MiddleLeft);
