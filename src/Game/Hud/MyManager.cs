@@ -127,10 +127,10 @@ public sealed class MyManager : Behaviour
         }
     }
 
-    // Any key but Escape (which is "back", not "go"), a click or a gamepad button.
+    // Any key but Escape (which is "back", not "go") and F12 (a screenshot of the start screen), a click or a gamepad button.
     private static bool Tapped()
     {
-        if (EngineInput.GetKeyDown(KeyCode.Escape)) return false;
+        if (EngineInput.GetKeyDown(KeyCode.Escape) || EngineInput.GetKeyDown(KeyCode.F12)) return false;
         if (EngineInput.anyKeyDown) return true;
         foreach (var button in PadButtons)
             if (EngineInput.GetGamepadButtonDown(button)) return true;

@@ -106,14 +106,17 @@ public sealed class MyManagerTests : IDisposable
         Assert.True(Manager.standings.Take(rows).All(r => r.activeSelf));
     }
 
-    [Fact]
-    public void The_scene_opens_frozen_behind_the_start_screen_where_Escape_pauses_nothing()
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.F12)]
+    public void The_scene_opens_frozen_behind_the_start_screen_where_back_and_the_screenshot_key_start_nothing(KeyCode notATap)
     {
         Load();
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(["tap"], Visible());
 
-        Press(KeyCode.Escape);
+        Press(notATap);
+        Assert.Equal(0f, Time.timeScale);
         Assert.Equal(["tap"], Visible());
         Assert.False(_world.race.racePaused);
 
