@@ -17,6 +17,9 @@ public static class RaceCameraRig
     /// <summary>What the player's cameras draw: everything but the minimap's pointers.</summary>
     public static int SceneLayers => ~LayerMask.GetMask("Minimap");
 
+    /// <summary>What the minimap draws.</summary>
+    public static int MinimapLayers => LayerMask.GetMask("Ground", "Wall", "Minimap");
+
     public static void Build(TrackStyle style, RaceUI hud)
     {
         var sceneLayers = SceneLayers;
@@ -39,7 +42,9 @@ public static class RaceCameraRig
         view.farClipPlane = 400f;
         view.clearFlags = CameraClearFlags.SolidColor;
         view.backgroundColor = new Color(0.12f, 0.16f, 0.12f);
-        view.cullingMask = ~LayerMask.GetMask("UI");
+        // The ground, the road and its walls, and the racers' pointers: scenery and car bodies are specks
+        // from up there, and each would cost the whole scene's vertex work again.
+        view.cullingMask = MinimapLayers;
         view.renderShadows = false;
         view.frameInterval = 2;
         // Off until the minimap frame shows and fits the view into itself; before that it would fill the screen.

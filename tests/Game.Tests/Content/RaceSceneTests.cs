@@ -81,6 +81,25 @@ public sealed class RaceSceneTests : IDisposable
     }
 
     [Theory, MemberData(nameof(Maps))]
+    public void TheMinimapDrawsTheRoadItsWallsAndThePointersButNoCarBodyOrScenery(int map)
+    {
+        world.RegisterCars(autopilot: false);
+        world.Load(map);
+        world.Tick(1);
+
+        var mask = GameObject.Find("Minimap_Camera")!.GetComponent<Camera>()!.cullingMask;
+        bool Drawn(GameObject obj) => (mask & (1 << obj.layer)) != 0;
+        var renderers = EngineObject.FindObjectsOfType<MeshRenderer>();
+        var pointers = EngineObject.FindObjectsOfType<RacerPointer>();
+        Assert.NotEmpty(pointers);
+        Assert.All(pointers, p => Assert.True(Drawn(p.gameObject)));
+        Assert.Contains(renderers, r => r.name.StartsWith("Road ", StringComparison.Ordinal) && Drawn(r.gameObject));
+        Assert.Contains(renderers, r => r.name.StartsWith("Wall ", StringComparison.Ordinal) && Drawn(r.gameObject));
+        Assert.DoesNotContain(renderers, r => r.name.StartsWith("Scenery ", StringComparison.Ordinal) && Drawn(r.gameObject));
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Statistics>().SelectMany(s => s.GetComponentsInChildren<MeshRenderer>()), r => Drawn(r.gameObject));
+    }
+
+    [Theory, MemberData(nameof(Maps))]
     public void OnlyTheDuskTrackLightsItsLampsAndTheCarsHeadlamps(int map)
     {
         world.RegisterCars(autopilot: false);
