@@ -18,8 +18,9 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     private enum Phase { Enter, Stay, Exit }
 
     private readonly TriangleEdgeCollisionFilter _edges = new();
-    // Room for a crowded step from the start, so that racing does not grow these as it goes.
-    private const int Room = 128;
+    // Room for a crowded step from the start (a bunched grid of eight cars touches well over a
+    // hundred track pieces), so that racing does not grow these as it goes.
+    private const int Room = 512;
 
     private readonly List<Behaviour> _targets = new(16);
     private readonly List<KeyValuePair<long, ContactPair>> _kept = new(Room);

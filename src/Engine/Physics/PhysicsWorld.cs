@@ -53,6 +53,7 @@ public sealed class PhysicsWorld : RuntimeModule
         };
         world.DynamicTree.Filter = TreePairFilter.Keep;
         PairTable.StartSmall(world.DynamicTree);
+        SimulationPools.Reserve(world);
         _staticTree = new StaticShapeTree(_statics);
         _query = new RaycastQuery(_staticTree, _bodies);
         _wheels = new WheelSolver(_query, matrix);
@@ -191,6 +192,7 @@ public sealed class PhysicsWorld : RuntimeModule
         if (_disposed) return;
         var t = rb.transform;
         var body = world.CreateRigidBody();
+        SimulationPools.Reserve(body);
         body.Tag = rb;
         rb.world = this;
         rb.body = body;
@@ -346,6 +348,7 @@ public sealed class PhysicsWorld : RuntimeModule
             if (shape is ColliderShape solid) solid.Place(Vector3.Zero, Quaternion.Identity, Vector3.Zero);
         }
         staticBody.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+        SimulationPools.Reserve(staticBody);
         // Static shapes do not move: the tree need not check them every step, nor the body stay awake
         // until the simulation sees it rest.
         foreach (var shape in c.shapes) world.DynamicTree.DeactivateProxy(shape);

@@ -161,7 +161,8 @@ public sealed partial class RaceManager
         raceCompleted = true;
         RaceUI.instance?.HandlePanelActivation();
         GameObject.Find("Minimap_Camera")?.SetActive(false);
-        foreach (var tag in FindObjectsOfType<RacerName>()) Destroy(tag.gameObject);
+        foreach (var tag in nameTags) Destroy(tag.gameObject);
+        nameTags.Clear();
         if (rank >= 1 && raceRewards.Count >= rank) PayReward(raceRewards[rank - 1].currency);
         if (rank == 1) SaveKeys.MapWon(SceneManager.GetActiveScene().buildIndex).Set();
     }

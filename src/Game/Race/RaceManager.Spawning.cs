@@ -12,6 +12,9 @@ namespace Redline.Game.Race;
 
 public sealed partial class RaceManager
 {
+    // The opponents' name tags, kept so that the finish can take them down without searching the scene.
+    private readonly List<RacerName> nameTags = new();
+
     /// <summary>Places the player and the opponents on the grid, recounts the ranking, starts the countdown and names the racers.</summary>
     public void SpawnRacers()
     {
@@ -105,7 +108,12 @@ public sealed partial class RaceManager
             }
             difficulty.ApplyTo(car, racer.GetComponent<OpponentControl>());
             racer.name = DrawOpponentName(racer.name);
-            if (showRacerNames && racerName is not null) Instantiate(racerName).GetComponent<RacerName>()!.target = racer;
+            if (showRacerNames && racerName is not null)
+            {
+                var tag = Instantiate(racerName).GetComponent<RacerName>()!;
+                tag.target = racer;
+                nameTags.Add(tag);
+            }
             if (showRacerPointers && opponentPointer is not null) Instantiate(opponentPointer).GetComponent<RacerPointer>()!.target = racer;
         }
     }
