@@ -221,6 +221,9 @@ public sealed class EventSystem : RuntimeModule
     /// <summary>The object of the topmost raycast-target graphic under a screen point (pixels, y down), or null.</summary>
     public GameObject? RaycastAt(Vector2 screenPosition)
     {
+        // Off the screen (a lifted finger, a mouse outside the window) the pointer is over nothing,
+        // whatever reaches past the edge; nor does the canvas tree then need walking.
+        if (!(screenPosition.X >= 0f && screenPosition.X < Screen.width && screenPosition.Y >= 0f && screenPosition.Y < Screen.height)) return null;
         CanvasRegistry.CopyRootsInDrawOrder(_canvases);
         for (var c = _canvases.Count - 1; c >= 0; c--)
         {

@@ -31,6 +31,7 @@ public sealed class RaceSimulation
     private int _frames;
     private int _tapsMade;
     private bool _pointerHeld;
+    private bool _pointerLifting;
     private long _measureStart;
     private int _measureFrom = -1;
 
@@ -100,13 +101,21 @@ public sealed class RaceSimulation
         _race._raceType == RaceType.TimeTrial && _player is not null && _player.laps.Count >= _race.totalLaps;
 
     // A start screen freezes the scene (time scale 0) before the race has begun: tap the middle of the screen.
+    // After the frame that takes the release, the finger leaves the screen as a touch does, so the
+    // race's frames hit-test no UI under it.
     private bool TapPastStartScreen()
     {
         if (_pointerHeld)
         {
             _taps!.PointerUp();
             _pointerHeld = false;
+            _pointerLifting = true;
             return true;
+        }
+        if (_pointerLifting)
+        {
+            _taps!.SetPointer(new Vector2(-1f, -1f));
+            _pointerLifting = false;
         }
         var frozen = Time.timeScale == 0f && !_race.racePaused && !_race.raceStarted;
         if (!frozen) return true;

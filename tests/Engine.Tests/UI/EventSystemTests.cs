@@ -31,6 +31,21 @@ public sealed class EventSystemTests : IDisposable
         Assert.Same(under.transform.GetChild(0).gameObject, ui.events.RaycastAt(new(900, 600)));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(1279f, 719f, true)]
+    [InlineData(-1f, 50f, false)]
+    [InlineData(1280f, 50f, false)]
+    [InlineData(50f, -1f, false)]
+    [InlineData(50f, 720f, false)]
+    [InlineData(float.NaN, 50f, false)]
+    public void APointerOffTheScreenIsOverNothingThatReachesPastTheEdge(float x, float y, bool hits)
+    {
+        var wide = ui.ImageBox("Wide", -100, -100, 1480, 920);
+
+        Assert.Equal(hits ? wide.gameObject : null, ui.events.RaycastAt(new(x, y)));
+    }
+
     public enum Skip { Inactive, InactiveParent, NotRaycastTarget, GraphicDisabled, CanvasDisabled }
 
     [Theory]
