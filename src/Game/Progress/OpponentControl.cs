@@ -19,11 +19,17 @@ public sealed class OpponentControl : Behaviour
 {
     private const float StuckSpeedMph = 5f, StuckTime = 10f, RespawnIgnoreCollisionTime = 3f;
 
+    // Dodging racers' cars: the rays past each side of the body sit this far out from its centre;
+    // the steer away; the deceleration a stop is planned with and the room it leaves between
+    // centre and other car; below this speed, m/s, a car stands.
+    private const float FlankOffset = 1.2f, DodgeSteer = 0.5f, DodgeDeceleration = 6f, DodgeRoom = 3f, StandingCarSpeed = 2f;
+
     private CarController? car_controller;
     private Motorbike_Controller? bike_controller;
     private GameObject? target;
     private bool shouldBrake;
     private bool brakezone;
+    private bool dodgeBrake;
 
     /// <summary>Throttle per unit of speed deficit (0…1).</summary>
     public float accelerationSensitivity = 1f;
@@ -182,7 +188,7 @@ public sealed class OpponentControl : Behaviour
         var braking = -Mathf.Clamp(brake, -1f, 0f);
         if (car_controller is not null)
         {
-            var halt = shouldBrake || brakezone;
+            var halt = shouldBrake || brakezone || dodgeBrake;
             car_controller.gasInput = halt ? 0f : gas;
             car_controller.brakeInput = halt ? 1f : braking;
             // Reversing turns the nose the other way, so the wheel goes the other way too.
@@ -190,8 +196,9 @@ public sealed class OpponentControl : Behaviour
         }
         if (bike_controller is not null)
         {
-            bike_controller.motorInput = shouldBrake ? 0f : gas;
-            bike_controller.brakeInput = shouldBrake ? 1f : braking;
+            var halt = shouldBrake || dodgeBrake;
+            bike_controller.motorInput = halt ? 0f : gas;
+            bike_controller.brakeInput = halt ? 1f : braking;
             bike_controller.steerInput = Mathf.Clamp(bike_controller.reversing ? -sum : sum, -1f, 1f);
         }
     }
@@ -205,8 +212,15 @@ public sealed class OpponentControl : Behaviour
         var up = transform.up;
         var s = avoidanceSensitivity;
 
-        switch (Cast(origin, forward, up, 0f, forward_rayDistance, out _))
+        var velocity = body?.velocity ?? Vector3.Zero;
+        dodgeBrake = false;
+        switch (Cast(origin, forward, up, 0f, forward_rayDistance, out var ahead))
         {
+            case RayResult.Counts when IsStandingCar(ahead):
+                shouldBrake = false;
+                // Round the side it leaves more room on.
+                Dodge(ahead, forward, velocity, transform.InverseTransformPoint(ahead.rigidbody!.position).X < 0f ? DodgeSteer : -DodgeSteer);
+                break;
             case RayResult.Counts: shouldBrake = true; break;
             case RayResult.Nothing: shouldBrake = false; break;
         }
@@ -218,7 +232,39 @@ public sealed class OpponentControl : Behaviour
         Avoid(origin, forward, up, -7f, shortAngle_rayDistance, s / 2f, forward_rayDistance);
         Avoid(origin, forward, up, 90f, sideways_rayDistance, -s, sideways_rayDistance);
         Avoid(origin, forward, up, -90f, sideways_rayDistance, s, sideways_rayDistance);
+        Flanks(origin, forward, velocity);
     }
+
+    // The centre ray misses a car that a front corner will clip, such as one standing a metre to the
+    // side of the nose on the grid, and is too short to stop for one at speed. A ray past each side
+    // of the body, as long as the stop from this speed, looks for racers' cars to dodge.
+    private void Flanks(Vector3 origin, Vector3 forward, Vector3 velocity)
+    {
+        var reach = MathF.Max(forward_rayDistance, StopDistance(velocity.Length()));
+        var right = transform.right * FlankOffset;
+        if (Cast(origin + right, forward, reach, out var hit) == RayResult.Counts) Dodge(hit, forward, velocity, -DodgeSteer);
+        if (Cast(origin - right, forward, reach, out hit) == RayResult.Counts) Dodge(hit, forward, velocity, DodgeSteer);
+    }
+
+    // A racer's car in the way: brake when closing on it too fast to stop short, and steer round it
+    // when it stands. A moving car is followed, not swerved from: swerving at speed runs cars off the road.
+    private void Dodge(in RaycastHit hit, Vector3 forward, Vector3 velocity, float away)
+    {
+        if (RacerCar(hit) is not { } other) return;
+        var closing = Vector3.Dot(velocity - other.velocity, forward);
+        if (closing <= 0f) return;
+        var mustStop = hit.distance < StopDistance(closing);
+        if (other.velocity.Length() < StandingCarSpeed && (mustStop || hit.distance < forward_rayDistance)) avoidanceSteer += away;
+        dodgeBrake |= mustStop;
+    }
+
+    // Waiting behind a car that stands in the road only ends in a respawn: it is driven round instead.
+    private static bool IsStandingCar(in RaycastHit hit) => RacerCar(hit) is { } other && other.velocity.Length() < StandingCarSpeed;
+
+    private static Rigidbody? RacerCar(in RaycastHit hit) =>
+        hit.rigidbody is { } other && other.GetComponent<Statistics>() is not null ? other : null;
+
+    private static float StopDistance(float speed) => speed * speed / (2f * DodgeDeceleration) + DodgeRoom;
 
     /// <summary>Has the car respawned after 10 s below 5 mph during the race.</summary>
     public void CheckIfStuck()
@@ -286,19 +332,18 @@ public sealed class OpponentControl : Behaviour
 
     private void Avoid(Vector3 origin, Vector3 forward, Vector3 up, float angle, float length, float push, float divisor)
     {
-        if (Cast(origin, forward, up, angle, length, out var distance) == RayResult.Counts)
-            avoidanceSteer = Mathf.Lerp(avoidanceSteer, push, divisor > 0f ? distance / divisor : 0f);
+        if (Cast(origin, forward, up, angle, length, out var hit) == RayResult.Counts)
+            avoidanceSteer = Mathf.Lerp(avoidanceSteer, push, divisor > 0f ? hit.distance / divisor : 0f);
     }
 
-    private RayResult Cast(Vector3 origin, Vector3 forward, Vector3 up, float angle, float length, out float distance)
+    private RayResult Cast(Vector3 origin, Vector3 forward, Vector3 up, float angle, float length, out RaycastHit hit) =>
+        Cast(origin, angle == 0f ? forward : Vector3.Transform(forward, Quat.AngleAxis(angle, up)), length, out hit);
+
+    private RayResult Cast(Vector3 origin, Vector3 direction, float length, out RaycastHit hit)
     {
-        distance = 0f;
-        var direction = angle == 0f ? forward : Vector3.Transform(forward, Quat.AngleAxis(angle, up));
         // Every collider of the car itself is looked through, not only its first one.
         Component? self = body is not null ? body : ownCollider;
-        if (!Physics.Raycast(origin, direction, out var hit, length, rayMask, QueryTriggerInteraction.Ignore, self)) return RayResult.Nothing;
-        if (hit.collider.gameObject.layer == ignoreCollisionLayer) return RayResult.Ignored;
-        distance = hit.distance;
-        return RayResult.Counts;
+        if (!Physics.Raycast(origin, direction, out hit, length, rayMask, QueryTriggerInteraction.Ignore, self)) return RayResult.Nothing;
+        return hit.collider.gameObject.layer == ignoreCollisionLayer ? RayResult.Ignored : RayResult.Counts;
     }
 }

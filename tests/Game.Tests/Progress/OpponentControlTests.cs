@@ -140,6 +140,41 @@ public sealed class OpponentControlTests : IDisposable
         Assert.Equal((1f, 0f), (car.gasInput, car.brakeInput));
     }
 
+    /// <summary>A racer's car, its rear <paramref name="ahead"/> units in front and its centre <paramref name="right"/> units to the right, driving at <paramref name="speed"/>.</summary>
+    private static void OtherCar(float right, float ahead, float speed)
+    {
+        var other = new GameObject("Other car");
+        var otherBody = other.AddComponent<Rigidbody>();
+        otherBody.isKinematic = true;
+        other.AddComponent<Statistics>();
+        var hull = other.AddComponent<BoxCollider>();
+        hull.size = new Vector3(1.8f, 0.9f, 4.2f);
+        hull.center = new Vector3(0f, 0.62f, 0f);
+        other.transform.position = new Vector3(right, 0f, ahead + 2.1f);
+        otherBody.velocity = new Vector3(0f, 0f, speed);
+    }
+
+    [Theory]
+    // Beside the nose, where the straight-ahead ray misses it: braked for at speed, steered round at a crawl.
+    [InlineData(-1.1f, 6f, 8f, 0f, true, 1f)]
+    [InlineData(-1.1f, 5f, 2f, 0f, false, 1f)]
+    [InlineData(1.1f, 5f, 2f, 0f, false, -1f)]
+    // Straight ahead and standing: driven round, not waited behind.
+    [InlineData(0.4f, 5f, 2f, 0f, false, -1f)]
+    // Going as fast: nothing to brake or steer for.
+    [InlineData(-1.1f, 6f, 8f, 8f, false, 0f)]
+    public void ACarInTheWayIsBrakedForWhenClosingFastAndSteeredRound(float right, float ahead, float speed, float otherSpeed, bool brakes, float away)
+    {
+        Load(physics: true, extra: () => OtherCar(right, ahead, otherSpeed));
+        body.velocity = new Vector3(0f, 0f, speed);
+
+        track.Tick(3, Frame);
+
+        Assert.Equal(brakes ? (0f, 1f) : (1f, 0f), (car.gasInput, car.brakeInput));
+        if (away == 0f) Assert.InRange(car.steerInput, -0.1f, 0.1f);
+        else Assert.InRange(car.steerInput * away, 0.4f, 1f);
+    }
+
     [Theory]
     [InlineData("passing car")]
     [InlineData("own bumper")]
