@@ -94,7 +94,6 @@ internal sealed class RayBoxTree
     public void Cast<T>(Vector3 origin, Vector3 inverse, ref T visitor) where T : struct, IRayVisitor
     {
         if (_nodeCount == 0) return;
-        var nodes = _nodes;
         var ox = Vector128.Create(origin.X);
         var oy = Vector128.Create(origin.Y);
         var oz = Vector128.Create(origin.Z);
@@ -102,23 +101,25 @@ internal sealed class RayBoxTree
         var iy = Vector128.Create(inverse.Y);
         var iz = Vector128.Create(inverse.Z);
         var wanted = Vector128.Create(visitor.layers);
-        Span<Pending> stack = stackalloc Pending[StackSize];
-        Span<float> enters = stackalloc float[4];
-        Span<int> children = stackalloc int[4];
+        Span<int> stack = stackalloc int[StackSize];
+        Span<float> entries = stackalloc float[StackSize];
+        Span<int> hitChild = stackalloc int[4];
+        Span<float> hitEnter = stackalloc float[4];
         var top = 0;
-        stack[top++] = new Pending(0, 0f);
+        stack[top] = 0;
+        entries[top++] = 0f;
         while (top > 0)
         {
-            var pending = stack[--top];
-            if (pending.enter > visitor.limit) continue;
-            var reference = pending.reference;
+            top--;
+            if (entries[top] > visitor.limit) continue;
+            var reference = stack[top];
             if (reference < 0)
             {
                 visitor.Visit(~reference);
                 continue;
             }
 
-            ref readonly var node = ref nodes[reference];
+            ref readonly var node = ref _nodes[reference];
             var x1 = (node.minX - ox) * ix;
             var x2 = (node.maxX - ox) * ix;
             var y1 = (node.minY - oy) * iy;
@@ -132,30 +133,30 @@ internal sealed class RayBoxTree
             var bits = meets.ExtractMostSignificantBits();
             if (bits == 0) continue;
 
-            // Farthest first on the stack, so the nearest box is looked at next; of boxes the ray
-            // enters at the same distance, the later lane first.
-            enter.CopyTo(enters);
-            node.child.CopyTo(children);
-            var first = top;
-            do
+            // Farthest first on the stack, so the nearest box is looked at next.
+            var found = 0;
+            for (var lane = 0; lane < 4; lane++)
             {
-                var lane = BitOperations.TrailingZeroCount(bits);
-                bits &= bits - 1;
-                var e = enters[lane];
-                var at = top++;
-                while (at > first && stack[at - 1].enter < e)
+                if ((bits & (1u << lane)) == 0) continue;
+                var e = enter.GetElement(lane);
+                var child = node.child.GetElement(lane);
+                var at = found++;
+                while (at > 0 && hitEnter[at - 1] < e)
                 {
-                    stack[at] = stack[at - 1];
+                    hitEnter[at] = hitEnter[at - 1];
+                    hitChild[at] = hitChild[at - 1];
                     at--;
                 }
-                stack[at] = new Pending(children[lane], e);
+                hitEnter[at] = e;
+                hitChild[at] = child;
             }
-            while (bits != 0);
+            for (var i = 0; i < found; i++)
+            {
+                stack[top] = hitChild[i];
+                entries[top++] = hitEnter[i];
+            }
         }
     }
-
-    /// <summary>A node (or ~item) still to look at, and the distance the ray enters its box.</summary>
-    private readonly record struct Pending(int reference, float enter);
 
     /// <summary>Whether the ray meets the box no later than <paramref name="limit"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
