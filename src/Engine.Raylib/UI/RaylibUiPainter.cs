@@ -41,12 +41,11 @@ internal sealed unsafe class RaylibUiPainter(UiFonts fonts, GpuTextures textures
         Raylib_cs.Raylib.DrawTexturePro(gpu, source, new Raylib_cs.Rectangle(min, max - min), Vector2.Zero, 0f, ToRaylib(color));
     }
 
-    public void DrawText(string text, int start, int length, Vector2 topLeft, float pixelSize, float rotation, FontStyle style, Color color)
+    public void DrawText(ReadOnlySpan<char> span, Vector2 topLeft, float pixelSize, float rotation, FontStyle style, Color color)
     {
         var face = fonts.Face(style, pixelSize);
         var size = UiFonts.DrawSize(pixelSize);
         var spacing = fonts.Spacing(pixelSize);
-        var span = text.AsSpan(start, length);
         var needed = Encoding.UTF8.GetMaxByteCount(span.Length) + 1;
         if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
         var count = Encoding.UTF8.GetBytes(span, _utf8);

@@ -18,5 +18,5 @@ internal interface IUiPainter
     void DrawTexture(Rendering.Texture2D texture, Rect uv, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft, Color color);
 
     /// <summary>One line of text whose glyph box has its top-left corner at <paramref name="topLeft"/>, turned clockwise by <paramref name="rotation"/> degrees.</summary>
-    void DrawText(string text, int start, int length, Vector2 topLeft, float pixelSize, float rotation, FontStyle style, Color color);
+    void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, float rotation, FontStyle style, Color color);
 }

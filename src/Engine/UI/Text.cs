@@ -14,8 +14,17 @@ public sealed class Text : Graphic
     public string text
     {
         get => _text ??= new string(_chars, 0, _length);
-        set => _text = value ?? "";
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, _text)) return;
+            _text = value;
+            version++;
+        }
     }
+
+    /// <summary>Counts the changes of the text, so its layout is redone only when it changed.</summary>
+    internal int version { get; private set; }
 
     /// <summary>The characters shown, read without making a string of them.</summary>
     public ReadOnlySpan<char> chars => _text is not null ? _text.AsSpan() : _chars.AsSpan(0, _length);
@@ -55,12 +64,13 @@ public sealed class Text : Graphic
         value.CopyTo(_chars);
         _length = value.Length;
         _text = null;
+        version++;
     }
 
     internal override void Paint(IUiPainter painter, in Matrix3x2 toScreen, Rect rect)
     {
-        if (chars.Length == 0 && !caretVisible) return;
-        var value = text;
+        var value = chars;
+        if (value.Length == 0 && !caretVisible) return;
         var colour = drawColor;
         if (colour.a <= 0f) return;
         var scale = MathF.Sqrt(toScreen.M21 * toScreen.M21 + toScreen.M22 * toScreen.M22);
@@ -90,12 +100,12 @@ public sealed class Text : Graphic
             var at = Vector2.Transform(new Vector2(x, top - i * lineHeight), toScreen);
             if (line.length == 0) continue;
             if (effect is not null) PaintEffect(painter, effect, toScreen, value, line, at, pixelSize, rotation, colour.a);
-            painter.DrawText(value, line.start, line.length, at, pixelSize, rotation, fontStyle, colour);
+            painter.DrawText(value.Slice(line.start, line.length), at, pixelSize, rotation, fontStyle, colour);
         }
         if (caretVisible && lines.Count > 0) PaintCaret(painter, toScreen, x + lines[^1].width, top - (lines.Count - 1) * lineHeight, colour);
     }
 
-    private void PaintEffect(IUiPainter painter, Shadow effect, in Matrix3x2 toScreen, string value, TextLine line, Vector2 at, float pixelSize, float rotation, float alpha)
+    private void PaintEffect(IUiPainter painter, Shadow effect, in Matrix3x2 toScreen, ReadOnlySpan<char> value, TextLine line, Vector2 at, float pixelSize, float rotation, float alpha)
     {
         var shade = effect.effectColor;
         shade = shade.WithAlpha(shade.a * alpha);
@@ -103,7 +113,7 @@ public sealed class Text : Graphic
         for (var c = 0; c < effect.copies; c++)
         {
             var offset = Vector2.TransformNormal(effect.Offset(c), toScreen);
-            painter.DrawText(value, line.start, line.length, at + offset, pixelSize, rotation, fontStyle, shade);
+            painter.DrawText(value.Slice(line.start, line.length), at + offset, pixelSize, rotation, fontStyle, shade);
         }
     }
 

@@ -14,7 +14,7 @@ internal sealed class TextLayout
     /// <summary>Distance between line tops in reference units.</summary>
     public float lineHeight { get; private set; }
 
-    private string? _text;
+    private int _version = -1;
     private int _fontSize, _minSize, _maxSize;
     private bool _bestFit;
     private FontStyle _style;
@@ -25,12 +25,12 @@ internal sealed class TextLayout
     /// <summary>Lays the label out in a rectangle, at <paramref name="scale"/> pixels per reference unit.</summary>
     public void Update(Text label, Rect rect, float scale, TextMetrics metrics)
     {
-        var text = label.text ?? "";
-        if (ReferenceEquals(text, _text) && label.fontSize == _fontSize && label.fontStyle == _style && label.horizontalOverflow == _wrap
+        var text = label.chars;
+        if (label.version == _version && label.fontSize == _fontSize && label.fontStyle == _style && label.horizontalOverflow == _wrap
             && label.lineSpacing == _lineSpacing && label.resizeTextForBestFit == _bestFit && label.resizeTextMinSize == _minSize
             && label.resizeTextMaxSize == _maxSize && rect.width == _width && rect.height == _height && scale == _scale && metrics == _metrics)
             return;
-        _text = text;
+        _version = label.version;
         _fontSize = label.fontSize;
         _style = label.fontStyle;
         _wrap = label.horizontalOverflow;
@@ -64,7 +64,7 @@ internal sealed class TextLayout
         return true;
     }
 
-    private void Break(string text, int fontSize, TextMetrics metrics)
+    private void Break(ReadOnlySpan<char> text, int fontSize, TextMetrics metrics)
     {
         lines.Clear();
         size = fontSize;
@@ -79,7 +79,7 @@ internal sealed class TextLayout
         }
     }
 
-    private void BreakParagraph(string text, int start, int end, float pixelSize, TextMetrics metrics)
+    private void BreakParagraph(ReadOnlySpan<char> text, int start, int end, float pixelSize, TextMetrics metrics)
     {
         if (end > start && text[end - 1] == '\r') end--;
         var maxPixels = _width * _scale;
@@ -105,7 +105,7 @@ internal sealed class TextLayout
         } while (lineStart < end);
     }
 
-    private void AddLine(string text, int start, int end, float pixelSize, float spacing, TextMetrics metrics)
+    private void AddLine(ReadOnlySpan<char> text, int start, int end, float pixelSize, float spacing, TextMetrics metrics)
     {
         // Trailing spaces do not count towards alignment.
         var visibleEnd = end;

@@ -112,8 +112,8 @@ internal static class TextMeshPainting
             var reach = MathF.Max(1f, size / 14f);
             var shade = label.outlineColor.WithAlpha(label.outlineColor.a * label.color.a);
             for (var o = 0; o < OutlineOffsets.Length; o++)
-                painter.DrawText(value, 0, value.Length, box.corner + OutlineOffsets[o] * reach, size, 0f, label.fontStyle, shade);
+                painter.DrawText(value, box.corner + OutlineOffsets[o] * reach, size, 0f, label.fontStyle, shade);
         }
-        painter.DrawText(value, 0, value.Length, box.corner, size, 0f, label.fontStyle, label.color);
+        painter.DrawText(value, box.corner, size, 0f, label.fontStyle, label.color);
     }
 }

@@ -20,8 +20,8 @@ internal sealed class RecordingPainter : IUiPainter
     public void DrawTexture(Redline.Engine.Rendering.Texture2D texture, Rect uv, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 topLeft, Color color) =>
         textures.Add(texture);
 
-    public void DrawText(string text, int start, int length, Vector2 topLeft, float pixelSize, float rotation, FontStyle style, Color color) =>
-        lines.Add(new Line(text.Substring(start, length), topLeft, pixelSize, rotation, color));
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, float rotation, FontStyle style, Color color) =>
+        lines.Add(new Line(new string(text), topLeft, pixelSize, rotation, color));
 
     public static RecordingPainter Paint()
     {
