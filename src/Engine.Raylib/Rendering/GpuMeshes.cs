@@ -18,10 +18,15 @@ internal sealed unsafe class GpuMeshes : IDisposable
         public int version;
         public int lastUsedFrame;
         public RL.Mesh[][] subMeshes = [];
+
+        /// <summary>The arrays hold live GPU meshes (not ones already freed).</summary>
+        public bool uploaded;
     }
 
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _stale = new();
+    // Entries of freed meshes, with their arrays, for the next meshes uploaded: a piece of track seen again allocates nothing.
+    private readonly Stack<Entry> _spare = new();
     private int[] _remap = [];
     private readonly List<int> _chunkVertices = new();
     private readonly List<ushort> _chunkIndices = new();
@@ -32,13 +37,15 @@ internal sealed unsafe class GpuMeshes : IDisposable
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
-            entry = new Entry { version = mesh.version - 1 };
+            entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+            entry.version = mesh.version - 1;
             _entries[mesh] = entry;
         }
         if (entry.version != mesh.version)
         {
             Unload(entry);
-            entry.subMeshes = Upload(mesh);
+            entry.subMeshes = Upload(mesh, entry.subMeshes);
+            entry.uploaded = true;
             entry.version = mesh.version;
         }
         entry.lastUsedFrame = frame;
@@ -52,18 +59,21 @@ internal sealed unsafe class GpuMeshes : IDisposable
             if (frame - entry.lastUsedFrame > unusedFrames) _stale.Add(mesh);
         foreach (var mesh in _stale)
         {
-            Unload(_entries[mesh]);
+            var entry = _entries[mesh];
+            Unload(entry);
             _entries.Remove(mesh);
+            _spare.Push(entry);
         }
         _stale.Clear();
     }
 
-    private RL.Mesh[][] Upload(Mesh mesh)
+    // Into the arrays it is given where their lengths fit, new ones where not.
+    private RL.Mesh[][] Upload(Mesh mesh, RL.Mesh[][] kept)
     {
         var count = mesh.vertexCount;
         if (_remap.Length < count) _remap = new int[count];
         Array.Fill(_remap, -1, 0, count);
-        var result = new RL.Mesh[mesh.subMeshCount][];
+        var result = kept.Length == mesh.subMeshCount ? kept : new RL.Mesh[mesh.subMeshCount][];
         for (var s = 0; s < result.Length; s++)
         {
             var tris = mesh.GetTriangles(s);
@@ -79,7 +89,8 @@ internal sealed unsafe class GpuMeshes : IDisposable
                 _chunkIndices.Add(Local(third));
             }
             FlushChunk(mesh);
-            result[s] = _chunks.ToArray();
+            if (result[s]?.Length != _chunks.Count) result[s] = new RL.Mesh[_chunks.Count];
+            _chunks.CopyTo(result[s]);
             _chunks.Clear();
         }
         return result;
@@ -148,17 +159,20 @@ internal sealed unsafe class GpuMeshes : IDisposable
         return gpu;
     }
 
+    // Frees the GPU copies; the arrays that held them stay for the next upload into this entry.
     private static void Unload(Entry entry)
     {
+        if (!entry.uploaded) return;
+        entry.uploaded = false;
         foreach (var chunks in entry.subMeshes)
         foreach (var chunk in chunks)
             RL.Raylib.UnloadMesh(chunk);
-        entry.subMeshes = [];
     }
 
     public void Dispose()
     {
         foreach (var entry in _entries.Values) Unload(entry);
         _entries.Clear();
+        _spare.Clear();
     }
 }
