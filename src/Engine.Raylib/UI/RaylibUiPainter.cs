@@ -43,7 +43,7 @@ internal sealed unsafe class RaylibUiPainter(UiFonts fonts, GpuTextures textures
 
     public void DrawText(ReadOnlySpan<char> span, Vector2 topLeft, float pixelSize, float rotation, FontStyle style, Color color)
     {
-        var face = fonts.Face(style, pixelSize);
+        var face = fonts.Face(style, pixelSize, span);
         var size = UiFonts.DrawSize(pixelSize);
         var spacing = fonts.Spacing(pixelSize);
         var needed = Encoding.UTF8.GetMaxByteCount(span.Length) + 1;

@@ -8,11 +8,12 @@ internal sealed unsafe class UiFontFace
 {
     private readonly float[] _advances = new float[256];
 
-    public UiFontFace(Font font, bool ownsFont, bool pixelFont)
+    public UiFontFace(Font font, bool ownsFont, bool pixelFont, bool complete)
     {
         this.font = font;
         this.ownsFont = ownsFont;
         this.pixelFont = pixelFont;
+        this.complete = complete;
         for (var c = 0; c < _advances.Length; c++) _advances[c] = AtlasAdvance(c);
     }
 
@@ -23,6 +24,9 @@ internal sealed unsafe class UiFontFace
 
     /// <summary>True for the built-in bitmap font, which needs letter spacing.</summary>
     public bool pixelFont { get; }
+
+    /// <summary>Whether the atlas holds the full character set, not printable ASCII alone.</summary>
+    public bool complete { get; }
 
     public float baseSize => font.BaseSize;
 

@@ -7,14 +7,19 @@ namespace Redline.Engine.Raylib;
 
 /// <summary>
 /// Loads the regular and bold UI faces on demand, one atlas per whole pixel size so glyphs land
-/// on pixels, and measures text exactly as it is drawn. Needs an open window.
+/// on pixels, and measures text exactly as it is drawn. Needs an open window. A size's first
+/// atlas holds printable ASCII only, a sixth of the full set: a screen uses half a dozen sizes,
+/// most of its text is ASCII, and rasterizing every size in full held the first frame up by
+/// some 50 ms. The first other character asked for at a size brings that size's full set.
 /// </summary>
 internal sealed class UiFonts : TextMetrics
 {
     private const int MinAtlasSize = 6;
     private const int MaxAtlasSize = 200;
 
+    private const char LastBasic = '~';
     private static readonly int[] codepoints = UiFont.atlasCodepoints;
+    private static readonly int[] basicCodepoints = Enumerable.Range(' ', LastBasic - ' ' + 1).ToArray();
     private readonly Dictionary<int, UiFontFace> _faces = new();
     private readonly string? _regularPath;
     private readonly string? _boldPath;
@@ -40,19 +45,29 @@ internal sealed class UiFonts : TextMetrics
     public static float DrawSize(float pixelSize) =>
         pixelSize > MaxAtlasSize ? pixelSize : Math.Max(MinAtlasSize, MathF.Round(pixelSize));
 
-    public UiFontFace Face(FontStyle style, float pixelSize)
+    /// <summary>The face for <paramref name="text"/> at a size: one whose atlas holds every character of it that the full set has.</summary>
+    public UiFontFace Face(FontStyle style, float pixelSize, ReadOnlySpan<char> text)
     {
         var size = (int)Math.Min(MaxAtlasSize, DrawSize(pixelSize));
         var key = (int)style * 1024 + size;
-        if (_faces.TryGetValue(key, out var face)) return face;
-        face = Load(style == FontStyle.Bold ? _boldPath : _regularPath, size);
+        var known = _faces.TryGetValue(key, out var face);
+        if (known && (face!.complete || IsBasic(text))) return face!;
+        if (known && face!.ownsFont) Raylib_cs.Raylib.UnloadFont(face.font);
+        face = Load(style == FontStyle.Bold ? _boldPath : _regularPath, size, full: known || !IsBasic(text));
         _faces[key] = face;
         return face;
     }
 
+    private static bool IsBasic(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+            if (c > LastBasic) return false;
+        return true;
+    }
+
     public override float Advance(char c, FontStyle style, float pixelSize)
     {
-        var face = Face(style, pixelSize);
+        var face = Face(style, pixelSize, new ReadOnlySpan<char>(in c));
         return face.Advance(c) * DrawSize(pixelSize) / face.baseSize;
     }
 
@@ -65,19 +80,20 @@ internal sealed class UiFonts : TextMetrics
         _faces.Clear();
     }
 
-    private UiFontFace Load(string? path, int size)
+    private UiFontFace Load(string? path, int size, bool full)
     {
         if (path is not null)
         {
-            var font = Raylib_cs.Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+            var set = full ? codepoints : basicCodepoints;
+            var font = Raylib_cs.Raylib.LoadFontEx(path, size, set, set.Length);
             if (font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id)
             {
                 Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return new UiFontFace(font, ownsFont: true, pixelFont: false);
+                return new UiFontFace(font, ownsFont: true, pixelFont: false, complete: full);
             }
             Log.Warning($"The UI font \"{path}\" could not be loaded; using the built-in font.");
         }
-        return _builtIn ??= new UiFontFace(Raylib_cs.Raylib.GetFontDefault(), ownsFont: false, pixelFont: true);
+        return _builtIn ??= new UiFontFace(Raylib_cs.Raylib.GetFontDefault(), ownsFont: false, pixelFont: true, complete: true);
     }
 
     private static string? FindFontFile(string pattern, string[] fileNames)

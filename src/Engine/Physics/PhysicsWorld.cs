@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : RuntimeModule
     private int _minimumSubsteps = 2;
     private float _dampingStep;
     private bool _massDirty;
+    private bool _poolsReserved;
     private bool _disposed;
 
     public PhysicsWorld()
@@ -53,7 +54,6 @@ public sealed class PhysicsWorld : RuntimeModule
         };
         world.DynamicTree.Filter = TreePairFilter.Keep;
         PairTable.StartSmall(world.DynamicTree);
-        SimulationPools.Reserve(world);
         _staticTree = new StaticShapeTree(_statics);
         _query = new RaycastQuery(_staticTree, _bodies);
         _wheels = new WheelSolver(_query, matrix);
@@ -191,6 +191,7 @@ public sealed class PhysicsWorld : RuntimeModule
     {
         if (_disposed) return;
         var t = rb.transform;
+        ReservePools();
         var body = world.CreateRigidBody();
         SimulationPools.Reserve(body);
         body.Tag = rb;
@@ -214,6 +215,14 @@ public sealed class PhysicsWorld : RuntimeModule
         foreach (var w in _scratchWheels)
             if (w.world == this) Queue(w);
         _scratchWheels.Clear();
+    }
+
+    // With the first body, so that a scene without any (the menu) never pays for the room.
+    private void ReservePools()
+    {
+        if (_poolsReserved) return;
+        _poolsReserved = true;
+        SimulationPools.Reserve(world);
     }
 
     internal void Remove(Rigidbody rb)
@@ -337,6 +346,7 @@ public sealed class PhysicsWorld : RuntimeModule
         }
         if (c.shapes.Count == 0) return;
 
+        ReservePools();
         var staticBody = world.CreateRigidBody();
         staticBody.Tag = c;
         staticBody.MotionType = MotionType.Static;

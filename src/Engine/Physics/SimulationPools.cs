@@ -12,10 +12,11 @@ namespace Redline.Engine.Physics;
 /// <summary>
 /// The simulation keeps its contacts, islands and per-body contact sets in pools and lists that
 /// start empty and grow the first time a crowd of cars touches: a few hundred bytes at a time,
-/// tens of kilobytes when a grid bunches up. None of them has a setting, so this reserves their
-/// room when the world and each body are made. Room changes no result: the lists keep their
-/// order, the sets and maps their entry order, and a pooled contact or island carries nothing
-/// over. Should a later version of the library keep them elsewhere, the world just grows them itself.
+/// tens of kilobytes when a grid bunches up. None of them has a setting, so this reserves the
+/// world's room when it gets its first body, and each body's when it is made. Room changes no
+/// result: the lists keep their order, the sets and maps their entry order, and a pooled contact
+/// or island carries nothing over. Should a later version of the library keep them elsewhere,
+/// the world just grows them itself.
 /// </summary>
 internal static class SimulationPools
 {
