@@ -30,6 +30,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly KeptViews _keptViews = new();
     private SkyDome? _sky;
     private ShadowMap? _shadows;
+    private RL.Texture2D _shadowDepth;
     private EdgeSmoothing? _smoothing;
     private Camera[] _cameraOrder = new Camera[4];
     private Transparent[] _transparent = new Transparent[64];
@@ -89,14 +90,21 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _full = Variant(shadowed ? Math.Clamp(preset.shadowFilterSize, 1, 3) : 0, preset.pixelLightCount > 0 && HasLocalLights());
         SetSceneLighting(_full);
         if (shadowed) _full.SetShadows(_shadows!.lightMatrix, _shadows.parameters, _shadows.area);
-        _material.Maps[(int)RL.MaterialMapIndex.Metalness].Texture = shadowed ? _shadows!.depth : default;
+        _shadowDepth = shadowed ? _shadows!.depth : default;
         if (_full != Plain) SetSceneLighting(Plain);
 
         DrawKeptViews(count, preset);
         var smooth = preset.antiAliasing == AntiAliasing.Fxaa && count > 0;
         if (smooth) (_smoothing ??= new EdgeSmoothing()).Begin(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
-        for (var i = 0; i < count; i++) DrawCamera(_cameraOrder[i], preset);
-        if (smooth) _smoothing!.End();
+        for (var i = 0; i < count; i++)
+            if (!smooth || _cameraOrder[i].smoothEdges) DrawCamera(_cameraOrder[i], preset);
+        if (smooth)
+        {
+            // Software GL waits here for the smoothed views' pixels; the rest then draw straight to the screen.
+            _smoothing!.End();
+            for (var i = 0; i < count; i++)
+                if (!_cameraOrder[i].smoothEdges) DrawCamera(_cameraOrder[i], preset);
+        }
 
         Array.Clear(_cameraOrder, 0, count);
         if (_frame % EvictEvery == 0)
@@ -221,6 +229,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         RL.Rlgl.DrawRenderBatchActive();
         _shader = camera.renderShadows ? _full : Plain;
         _material.Shader = _shader.shader;
+        // Bound only where it is read: a view that samples the map waits for it to be drawn.
+        _material.Maps[(int)RL.MaterialMapIndex.Metalness].Texture = camera.renderShadows ? _shadowDepth : default;
         RL.Raylib.BeginScissorMode(x, yTop, w, h);
         Clear(camera);
 

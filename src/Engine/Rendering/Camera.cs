@@ -49,6 +49,12 @@ public sealed class Camera : Behaviour
     /// <summary>False draws this view with the plainest lighting: no sun shadows, no point or spot lights (a map, a mirror).</summary>
     public bool renderShadows = true;
 
+    /// <summary>
+    /// False keeps this view out of the quality level's edge smoothing: it is drawn straight onto the
+    /// screen after every smoothed view (an inset map, whose picture needs no smoothing).
+    /// </summary>
+    public bool smoothEdges = true;
+
     /// <summary>Draws every this many frames and shows its last picture in between (a map needs no more); 1: every frame.</summary>
     public int frameInterval = 1;
 

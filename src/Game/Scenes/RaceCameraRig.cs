@@ -46,6 +46,7 @@ public static class RaceCameraRig
         // from up there, and each would cost the whole scene's vertex work again.
         view.cullingMask = MinimapLayers;
         view.renderShadows = false;
+        view.smoothEdges = false;
         view.frameInterval = 2;
         // Off until the minimap frame shows and fits the view into itself; before that it would fill the screen.
         view.enabled = false;
