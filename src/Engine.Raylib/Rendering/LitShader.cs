@@ -57,14 +57,18 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 fragFog;
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
+        uniform sampler2DShadow stillShadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float lit;
         uniform mat4 lightMatrix;
+        uniform mat4 stillLightMatrix;
         // x: texel size (0: no shadows), y: depth bias, z: samples a side, w: world metres a texel.
         uniform vec4 shadowParams;
+        // The still layer's texel size and depth bias.
+        uniform vec2 stillShadowParams;
         // xyz: centre of the shadowed area, w: its radius (shadows fade out towards it).
         uniform vec4 shadowArea;
         uniform int localCount;
@@ -74,6 +78,12 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 localDirection[8];
         out vec4 finalColor;
 
+        vec3 LightSpace(mat4 m, vec3 p)
+        {
+            vec4 clip = m * vec4(p, 1.0);
+            return clip.xyz / clip.w * 0.5 + 0.5;
+        }
+
         float SunShadow(vec3 n, float facing)
         {
         #if SHADOW_TAPS > 0
@@ -81,21 +91,24 @@ internal sealed unsafe class LitShader : IDisposable
             // Pushed off the surface along its normal, so a surface does not shadow itself.
             vec3 p = fragPosition + n * shadowParams.w * (2.5 - facing);
             // More bias where the sun grazes the surface, where one texel spans the most depth.
-            float bias = shadowParams.y * (1.0 + 3.0 * (1.0 - facing));
-            vec4 clip = lightMatrix * vec4(p, 1.0);
-            vec3 uvz = clip.xyz / clip.w * 0.5 + 0.5;
+            float slope = 1.0 + 3.0 * (1.0 - facing);
+            vec3 uvz = LightSpace(lightMatrix, p);
             float inside = step(0.0, uvz.x) * step(uvz.x, 1.0) * step(0.0, uvz.y) * step(uvz.y, 1.0) * step(uvz.z, 1.0) * fade;
-            // Each read compares and blends a 2x2 block, so n-1 reads a side cover n texels a side.
+            // Moving casters: one read, which compares and blends a 2x2 block.
+            float moving = texture(shadowMap, vec3(uvz.xy, uvz.z - shadowParams.y * slope));
+            // Still scenery, the wider layer, holds the softest edges: n-1 reads a side cover n texels a side.
+            vec3 still = LightSpace(stillLightMatrix, p);
+            float stillBias = stillShadowParams.y * slope;
             const int reads = max(SHADOW_TAPS - 1, 1);
             float first = -0.5 * float(reads - 1);
             float sum = 0.0;
             for (int i = 0; i < reads; i++)
             for (int j = 0; j < reads; j++)
             {
-                vec2 offset = vec2(first + float(i), first + float(j)) * shadowParams.x;
-                sum += texture(shadowMap, vec3(uvz.xy + offset, uvz.z - bias));
+                vec2 offset = vec2(first + float(i), first + float(j)) * stillShadowParams.x;
+                sum += texture(stillShadowMap, vec3(still.xy + offset, still.z - stillBias));
             }
-            return mix(1.0, sum / float(reads * reads), inside);
+            return mix(1.0, min(moving, sum / float(reads * reads)), inside);
         #else
             return 1.0;
         #endif
@@ -133,7 +146,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly GpuShader _gpu;
     private readonly int _lightDirection, _lightColor, _ambientColor, _viewPosition, _fogColor, _fogRange, _fogFromSky, _lit, _uvTransform;
-    private readonly int _lightMatrix, _shadowParams, _shadowArea, _localCount, _localPosition, _localColour, _localDirection;
+    private readonly int _lightMatrix, _shadowParams, _shadowArea, _stillLightMatrix, _stillShadowParams, _localCount, _localPosition, _localColour, _localDirection;
     private readonly SkyUniforms _sky;
     private float _currentLit = -1f;
     private Vector4 _currentUv = new(float.NaN);
@@ -158,13 +171,16 @@ internal sealed unsafe class LitShader : IDisposable
         _lightMatrix = _gpu.Location("lightMatrix");
         _shadowParams = _gpu.Location("shadowParams");
         _shadowArea = _gpu.Location("shadowArea");
+        _stillLightMatrix = _gpu.Location("stillLightMatrix");
+        _stillShadowParams = _gpu.Location("stillShadowParams");
         _localCount = _gpu.Location("localCount");
         _localPosition = _gpu.Location("localPosition");
         _localColour = _gpu.Location("localColour");
         _localDirection = _gpu.Location("localDirection");
         _sky = new SkyUniforms(_gpu);
-        // raylib binds the material's second map to this sampler.
+        // raylib binds the material's second and third maps to these samplers.
         shader.Locs[(int)RL.ShaderLocationIndex.MapMetalness] = _gpu.Location("shadowMap");
+        shader.Locs[(int)RL.ShaderLocationIndex.MapNormal] = _gpu.Location("stillShadowMap");
     }
 
     public RL.Shader shader => _gpu.shader;
@@ -189,12 +205,14 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetViewPosition(Vector3 position) => _gpu.Set(_viewPosition, position);
 
-    /// <summary>The sun's shadow map for a frame; texel size 0 switches shadows off.</summary>
-    public void SetShadows(Matrix4x4 lightMatrix, Vector4 parameters, Vector4 area)
+    /// <summary>The sun's shadow layers for a frame; texel size 0 switches shadows off.</summary>
+    public void SetShadows(Matrix4x4 lightMatrix, Vector4 parameters, Vector4 area, Matrix4x4 stillLightMatrix, Vector2 stillParameters)
     {
         _gpu.Set(_lightMatrix, lightMatrix);
         _gpu.Set(_shadowParams, parameters);
         _gpu.Set(_shadowArea, area);
+        _gpu.Set(_stillLightMatrix, stillLightMatrix);
+        _gpu.Set(_stillShadowParams, stillParameters);
     }
 
     public void SetLocalLights(ReadOnlySpan<Vector4> positions, ReadOnlySpan<Vector4> colours, ReadOnlySpan<Vector4> directions, int count)

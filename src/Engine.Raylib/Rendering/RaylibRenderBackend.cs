@@ -30,7 +30,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly KeptViews _keptViews = new();
     private SkyDome? _sky;
     private ShadowMap? _shadows;
-    private RL.Texture2D _shadowDepth;
+    private RL.Texture2D _movingShadow, _stillShadow;
     private EdgeSmoothing? _smoothing;
     private Camera[] _cameraOrder = new Camera[4];
     private Transparent[] _transparent = new Transparent[64];
@@ -89,8 +89,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var shadowed = DrawShadowMap(preset, count > 0 ? Camera.main ?? _cameraOrder[count - 1] : null);
         _full = Variant(shadowed ? Math.Clamp(preset.shadowFilterSize, 1, 3) : 0, preset.pixelLightCount > 0 && HasLocalLights());
         SetSceneLighting(_full);
-        if (shadowed) _full.SetShadows(_shadows!.lightMatrix, _shadows.parameters, _shadows.area);
-        _shadowDepth = shadowed ? _shadows!.depth : default;
+        if (shadowed) _full.SetShadows(_shadows!.moving.lightMatrix, _shadows.parameters, _shadows.area, _shadows.still.lightMatrix, _shadows.stillParameters);
+        _movingShadow = shadowed ? _shadows!.moving.depth : default;
+        _stillShadow = shadowed ? _shadows!.still.depth : default;
         if (_full != Plain) SetSceneLighting(Plain);
 
         DrawKeptViews(count, preset);
@@ -163,17 +164,26 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private bool DrawShadowMap(QualityPreset preset, Camera? camera)
     {
         var map = preset.shadowResolution > 0 ? _shadows ??= new ShadowMap() : _shadows;
-        if (map is null || !map.Begin(preset, Light.sun, camera)) return false;
+        if (map is null || !map.Aim(preset, Light.sun, camera, RenderRegistry.staticVersion)) return false;
+        if (map.stillIsStale) DrawCasters(map, map.still, preset, still: true);
+        DrawCasters(map, map.moving, preset, still: false);
+        return true;
+    }
+
+    private void DrawCasters(ShadowMap map, ShadowLayer layer, QualityPreset preset, bool still)
+    {
+        layer.Begin();
         var renderers = RenderRegistry.renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
+            if (renderer.gameObject.isStatic != still) continue;
             if (!renderer.castShadows || renderer.detailRank > preset.sceneryDensity) continue;
             var mesh = renderer.drawnMesh;
             // Streamed meshes are marks and trails on the ground: they cast nothing.
             if (mesh is null || mesh.vertexCount == 0 || mesh.isDynamic) continue;
             var world = renderer.transform.localToWorldMatrix;
-            if (!map.Sees(mesh.bounds.Transformed(world))) continue;
+            if (!layer.Sees(mesh.bounds.Transformed(world))) continue;
             var model = DrawingSpace.Model(world);
             var subMeshes = _meshes.Get(mesh, _frame);
             for (var s = 0; s < subMeshes.Length; s++)
@@ -183,8 +193,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 map.Draw(subMeshes[s], model);
             }
         }
-        map.End();
-        return true;
+        layer.End();
     }
 
     private void DrawCamera(Camera camera, QualityPreset preset)
@@ -230,7 +239,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _shader = camera.renderShadows ? _full : Plain;
         _material.Shader = _shader.shader;
         // Bound only where it is read: a view that samples the map waits for it to be drawn.
-        _material.Maps[(int)RL.MaterialMapIndex.Metalness].Texture = camera.renderShadows ? _shadowDepth : default;
+        _material.Maps[(int)RL.MaterialMapIndex.Metalness].Texture = camera.renderShadows ? _movingShadow : default;
+        _material.Maps[(int)RL.MaterialMapIndex.Normal].Texture = camera.renderShadows ? _stillShadow : default;
         RL.Raylib.BeginScissorMode(x, yTop, w, h);
         Clear(camera);
 

@@ -1,4 +1,4 @@
-// The sun's shadow map: depth seen from the sun over a square round the camera, redrawn every frame at the quality level's size and reach.
+// The sun's shadow map: depth seen from the sun over a square round the camera, at the quality level's size and reach; still scenery is kept between frames, moving casters are drawn every frame.
 using System.Numerics;
 using RL = Raylib_cs;
 using Redline.Engine.Rendering;
@@ -6,16 +6,16 @@ using Redline.Engine.Rendering;
 namespace Redline.Engine.Raylib;
 
 /// <summary>
-/// Renders shadow casters' depth from the sun into a texture the lit shader samples. The square
-/// follows the camera, a little ahead of it, and moves in whole texels so shadow edges stay still.
+/// Renders shadow casters' depth from the sun into two layers the lit shader reads. Casters on
+/// static objects go into a wider layer that is redrawn only when the camera's square wanders
+/// near its edge (or the scenery, the sun or the level changes); the rest are drawn each frame
+/// into a layer the size of the square. Redrawing every caster each frame was most of the
+/// shadows' cost under software GL, whose vertex work runs on the drawing thread.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    // Metres above the shadowed square the sun's view starts, so tall casters outside it still count.
-    private const float Headroom = 120f;
-
-    // OpenGL's names for a texture's wrapping, which rlgl passes on as they are.
-    private const int WrapS = 0x2802, WrapT = 0x2803, ClampToEdge = 0x812F;
+    // How far the square may wander from the still layer's centre before that layer is redrawn, as a share of its radius.
+    private const float Slack = 0.3f;
 
     private const string VertexSource = """
         #version 330
@@ -31,10 +31,11 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     private readonly GpuShader _depthOnly;
     private RL.Material _material;
-    private RL.RenderTexture2D _target;
-    private int _resolution;
-    private Vector3 _focus, _right, _up, _forward;
-    private float _radius, _depth;
+    private readonly ShadowLayer _moving = new();
+    private readonly ShadowLayer _still = new();
+    private QualityPreset? _stillPreset;
+    private Quaternion _stillSun;
+    private int _stillVersion = -1;
 
     public ShadowMap()
     {
@@ -43,55 +44,50 @@ internal sealed unsafe class ShadowMap : IDisposable
         _material.Shader = _depthOnly.shader;
     }
 
-    /// <summary>The depth texture of the last frame drawn with shadows.</summary>
-    public RL.Texture2D depth => _target.Depth;
+    public ShadowLayer moving => _moving;
 
-    /// <summary>Light-space matrix for the lit shader (raylib layout, drawing space).</summary>
-    public Matrix4x4 lightMatrix { get; private set; }
+    public ShadowLayer still => _still;
 
     /// <summary>The lit shader's shadow parameters; all zero when the frame has no shadows.</summary>
     public Vector4 parameters { get; private set; }
 
+    /// <summary>The still layer's texel size and depth bias, as <see cref="parameters"/> has the moving layer's.</summary>
+    public Vector2 stillParameters { get; private set; }
+
     /// <summary>Centre (drawing space) and radius of the shadowed square.</summary>
     public Vector4 area { get; private set; }
 
-    /// <summary>Starts the depth pass for a frame; false (and shadows off) when the level has none or there is no sun.</summary>
-    public bool Begin(QualityPreset preset, Light? sun, Camera? camera)
+    /// <summary>True when this frame must redraw the still layer.</summary>
+    public bool stillIsStale { get; private set; }
+
+    /// <summary>Aims both layers for a frame; false (and shadows off) when the level has none or there is no sun.</summary>
+    public bool Aim(QualityPreset preset, Light? sun, Camera? camera, int staticVersion)
     {
         if (preset.shadowResolution <= 0 || preset.shadowDistance <= 0f || sun is null || camera is null)
         {
             parameters = Vector4.Zero;
             return false;
         }
-        Resize(preset.shadowResolution);
-        Aim(sun.transform.rotation, camera.transform, preset.shadowDistance);
+        var rotation = sun.transform.rotation;
+        var radius = preset.shadowDistance * 0.6f;
+        _moving.Aim(rotation, Focus(camera.transform, preset.shadowDistance), radius, preset.shadowResolution);
 
-        var texel = 2f * _radius / _resolution;
-        var eye = _focus - _forward * (_radius + Headroom);
-        var view = DrawingSpace.View(eye, sun.transform.rotation);
-        var projection = Orthographic(_radius, 0.1f, _depth);
-        lightMatrix = projection * view;
-        // Bias: a couple of centimetres of depth, as a share of the depth range.
-        parameters = new Vector4(1f / _resolution, 0.03f / _depth, preset.shadowFilterSize, texel);
-        area = new Vector4(DrawingSpace.Mirrored(_focus), _radius);
+        stillIsStale = _still.resolution == 0 || !ReferenceEquals(preset, _stillPreset) || rotation != _stillSun
+            || staticVersion != _stillVersion || _still.Across(_moving.focus) > radius * Slack;
+        if (stillIsStale)
+        {
+            // Wider by the slack at the same texel size, so the square stays inside it as it wanders.
+            _still.Aim(rotation, _moving.focus, radius * (1f + Slack), (int)MathF.Ceiling(preset.shadowResolution * (1f + Slack)));
+            _stillPreset = preset;
+            _stillSun = rotation;
+            _stillVersion = staticVersion;
+        }
 
-        RL.Raylib.BeginTextureMode(_target);
-        RL.Rlgl.ClearScreenBuffers();
-        RL.Rlgl.SetMatrixProjection(projection);
-        RL.Rlgl.SetMatrixModelView(view);
-        RL.Rlgl.EnableDepthTest();
-        // Open meshes (stands, signs) must shadow from both sides.
-        RL.Rlgl.DisableBackfaceCulling();
+        // Bias: a couple of centimetres of depth, as a share of each layer's depth range.
+        parameters = new Vector4(1f / _moving.resolution, 0.03f / _moving.depthRange, preset.shadowFilterSize, 2f * radius / _moving.resolution);
+        stillParameters = new Vector2(1f / _still.resolution, 0.03f / _still.depthRange);
+        area = new Vector4(DrawingSpace.Mirrored(_moving.focus), radius);
         return true;
-    }
-
-    /// <summary>True when a box may cast a shadow into the square.</summary>
-    public bool Sees(Bounds box)
-    {
-        var reach = _radius + box.extents.Length();
-        var d = box.center - _focus;
-        return MathF.Abs(Vector3.Dot(d, _right)) <= reach && MathF.Abs(Vector3.Dot(d, _up)) <= reach
-            && Vector3.Dot(d, _forward) <= reach + Headroom;
     }
 
     public void Draw(RL.Mesh[] chunks, Matrix4x4 model)
@@ -99,66 +95,19 @@ internal sealed unsafe class ShadowMap : IDisposable
         for (var i = 0; i < chunks.Length; i++) RL.Raylib.DrawMesh(chunks[i], _material, model);
     }
 
-    public void End()
+    // The square's centre: round the camera, pushed ahead of it.
+    private static Vector3 Focus(Transform camera, float distance)
     {
-        RL.Rlgl.DrawRenderBatchActive();
-        RL.Rlgl.EnableBackfaceCulling();
-        RL.Raylib.EndTextureMode();
-    }
-
-    // The square round the camera, pushed ahead of it, in the sun's axes and snapped to whole texels.
-    private void Aim(Quaternion sun, Transform camera, float distance)
-    {
-        _right = Vector3.Transform(Vector3.UnitX, sun);
-        _up = Vector3.Transform(Vector3.UnitY, sun);
-        _forward = Vector3.Transform(Vector3.UnitZ, sun);
-        _radius = distance * 0.6f;
-        _depth = 2f * _radius + Headroom * 2f;
         var ahead = camera.forward;
         ahead.Y = 0f;
         ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vector3.Zero;
-        var focus = camera.position + ahead * (distance * 0.4f);
-        var texel = 2f * _radius / _resolution;
-        var x = Vector3.Dot(focus, _right);
-        var y = Vector3.Dot(focus, _up);
-        _focus = focus + _right * (MathF.Round(x / texel) * texel - x) + _up * (MathF.Round(y / texel) * texel - y);
-    }
-
-    private void Resize(int resolution)
-    {
-        if (resolution == _resolution) return;
-        Release();
-        _resolution = resolution;
-        var fbo = RL.Rlgl.LoadFramebuffer();
-        var depthId = RL.Rlgl.LoadTextureDepth(resolution, resolution, false);
-        RL.Rlgl.FramebufferAttach(fbo, depthId, RL.FramebufferAttachType.Depth, RL.FramebufferAttachTextureType.Texture2D, 0);
-        if (!RL.Rlgl.FramebufferComplete(fbo)) Log.Warning($"The {resolution}² shadow map is incomplete; shadows may be missing.");
-        var depthTexture = new RL.Texture2D { Id = depthId, Width = resolution, Height = resolution, Mipmaps = 1 };
-        // BeginTextureMode sizes the viewport from the colour texture, which a depth-only target lacks.
-        _target = new RL.RenderTexture2D { Id = fbo, Texture = depthTexture with { Id = 0 }, Depth = depthTexture };
-        RL.Rlgl.TextureParameters(depthId, WrapS, ClampToEdge);
-        RL.Rlgl.TextureParameters(depthId, WrapT, ClampToEdge);
-        DepthCompare.Enable(depthId);
-    }
-
-    /// <summary>OpenGL orthographic projection of a square of half-size <paramref name="half"/>.</summary>
-    private static Matrix4x4 Orthographic(float half, float near, float far) => new(
-        1f / half, 0f, 0f, 0f,
-        0f, 1f / half, 0f, 0f,
-        0f, 0f, -2f / (far - near), -(far + near) / (far - near),
-        0f, 0f, 0f, 1f);
-
-    private void Release()
-    {
-        if (_resolution == 0) return;
-        // Frees the attached depth texture too.
-        RL.Rlgl.UnloadFramebuffer(_target.Id);
-        _resolution = 0;
+        return camera.position + ahead * (distance * 0.4f);
     }
 
     public void Dispose()
     {
-        Release();
+        _moving.Dispose();
+        _still.Dispose();
         RL.Raylib.MemFree(_material.Maps);
         _depthOnly.Dispose();
     }

@@ -61,6 +61,13 @@ public sealed class GameObject : EngineObject
     /// <summary>Physics and camera layer, 0 to 31.</summary>
     public int layer { get; set; }
 
+    /// <summary>
+    /// Promises the object never moves, so what is worked out from it (the sun's shadow of still
+    /// scenery) can be kept between frames. Set it before the object's renderer is enabled, or the
+    /// renderer must be re-enabled for the change to count.
+    /// </summary>
+    public bool isStatic { get; set; }
+
     /// <summary>The object's own active state.</summary>
     public bool activeSelf => _activeSelf;
 

@@ -13,6 +13,7 @@ internal static class RenderRegistry
     private static readonly List<Light> _lights = new();
     private static readonly List<ParticleSystem> _particleSystems = new();
     private static int _liveParticles;
+    private static int _staticVersion;
 
     public static List<Renderer> renderers => Current(_renderers);
     public static List<Camera> cameras => Current(_cameras);
@@ -58,10 +59,21 @@ internal static class RenderRegistry
 
     public static void ParticlesDied(int count) => _liveParticles -= count;
 
+    /// <summary>Moves whenever a renderer of a static object comes or goes, so what was kept from them is known to be stale.</summary>
+    public static int staticVersion
+    {
+        get
+        {
+            Current(_renderers);
+            return _staticVersion;
+        }
+    }
+
     public static void Add(Renderer r)
     {
         r.registryIndex = renderers.Count;
         _renderers.Add(r);
+        if (r.gameObject.isStatic) _staticVersion++;
     }
 
     public static void Remove(Renderer r)
@@ -70,6 +82,7 @@ internal static class RenderRegistry
         var i = r.registryIndex;
         r.registryIndex = -1;
         if ((uint)i >= (uint)list.Count || list[i] != r) return;
+        if (r.gameObject.isStatic) _staticVersion++;
         // Swap-remove: draw order of opaque renderers does not matter.
         var last = list[^1];
         list[i] = last;
@@ -86,6 +99,7 @@ internal static class RenderRegistry
             foreach (var r in _renderers) r.registryIndex = -1;
             foreach (var p in _particleSystems) p.registryIndex = -1;
             _renderers.Clear();
+            _staticVersion++;
             _particleSystems.Clear();
             _liveParticles = 0;
             _cameras.Clear();

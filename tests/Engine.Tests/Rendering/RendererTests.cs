@@ -83,6 +83,32 @@ public sealed class RendererTests
     }
 
     [Fact]
+    public void TheStaticVersionMovesWhenAStaticObjectsRendererComesOrGoesAndOnlyThen()
+    {
+        using var runtime = new Runtime { rethrowExceptions = true };
+        var material = new Material(Shader.standard);
+        var moving = NewCube("Car", material);
+        var version = RenderRegistry.staticVersion;
+
+        moving.enabled = false;
+        moving.enabled = true;
+        Assert.Equal(version, RenderRegistry.staticVersion);
+
+        var still = new GameObject("Stand") { isStatic = true };
+        still.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube();
+        still.AddComponent<MeshRenderer>().sharedMaterial = material;
+        var added = RenderRegistry.staticVersion;
+        Assert.NotEqual(version, added);
+
+        still.SetActive(false);
+        var removed = RenderRegistry.staticVersion;
+        Assert.NotEqual(added, removed);
+
+        using var next = new Runtime { rethrowExceptions = true };
+        Assert.NotEqual(removed, RenderRegistry.staticVersion);
+    }
+
+    [Fact]
     public void SubMeshesPastTheLastMaterialUseTheLastMaterial()
     {
         using var runtime = new Runtime { rethrowExceptions = true };

@@ -10,7 +10,8 @@ internal static class TrackParts
     /// <summary>Adds an object drawing <paramref name="mesh"/> with one material per sub-mesh; a collider when <paramref name="surface"/> is given.</summary>
     public static GameObject Add(string name, Transform parent, Mesh mesh, Material[] materials, string layer, PhysicMaterial? surface)
     {
-        var obj = new GameObject(name, parent) { layer = LayerMask.NameToLayer(layer) };
+        // Track parts never move, so the sun's shadow of them is kept between frames.
+        var obj = new GameObject(name, parent) { layer = LayerMask.NameToLayer(layer), isStatic = true };
         obj.AddComponent<MeshFilter>().sharedMesh = mesh;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.sharedMaterials = materials;
