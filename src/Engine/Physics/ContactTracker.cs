@@ -146,7 +146,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         var self = fromA ? pair.a : pair.b;
         var other = fromA ? pair.b : pair.a;
         if (!self.live && phase != Phase.Exit) return;
-        CollectTargets(self);
+        CollectTargets(self, pair.trigger);
         if (_targets.Count == 0) return;
         if (!pair.trigger) _collision.Set(pair, fromA, withContacts: phase != Phase.Exit);
         for (var i = 0; i < _targets.Count; i++)
@@ -176,21 +176,24 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         _targets.Clear();
     }
 
-    /// <summary>Live behaviours on the collider's object, then on its body's object when that is another one.</summary>
-    private void CollectTargets(Collider self)
+    /// <summary>
+    /// Live behaviours with trigger (or collision) callbacks on the collider's object, then on its
+    /// body's object when that is another one; the rest would only be handed an empty call.
+    /// </summary>
+    private void CollectTargets(Collider self, bool trigger)
     {
         _targets.Clear();
         if (self.destroyed) return;
-        AddBehaviours(self.gameObject);
+        AddBehaviours(self.gameObject, trigger);
         var body = self.owner;
-        if (body is not null && !body.destroyed && body.gameObject != self.gameObject) AddBehaviours(body.gameObject);
+        if (body is not null && !body.destroyed && body.gameObject != self.gameObject) AddBehaviours(body.gameObject, trigger);
     }
 
-    private void AddBehaviours(GameObject obj)
+    private void AddBehaviours(GameObject obj, bool trigger)
     {
         var components = obj.components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour { live: true } b) _targets.Add(b);
+            if (components[i] is Behaviour { live: true } b && (trigger ? b.callbacks.triggers : b.callbacks.collisions)) _targets.Add(b);
     }
 
     private static string CallbackName(bool trigger, Phase phase) => (trigger, phase) switch
