@@ -20,7 +20,6 @@ public static class CarBuilder
 
     private static Mesh? _cube;
     private static Mesh? _wheel;
-    private static Mesh? _tyre;
 
     // The tyre's cross-section (height along the axle, radius) for a unit-wide, unit-across wheel: rounded shoulders, a closed bead inside.
     private static readonly Vector2[] TyreProfile =
@@ -107,23 +106,35 @@ public static class CarBuilder
         model.transform.localPosition = wheel.transform.localPosition - new Vector3(0f, Travel * 0.5f, 0f);
         model.AddComponent<WheelModel>().wheel = wheel;
         var tyre = new GameObject("Tyre", model.transform);
-        tyre.transform.localRotation = Quat.Euler(0f, 0f, 90f);
-        tyre.transform.localScale = new Vector3(WheelRadius * 2f, 0.32f, WheelRadius * 2f);
-        tyre.AddComponent<MeshFilter>().sharedMesh = _tyre ??= PrimitiveMeshes.Lathe(TyreProfile, 20, closed: true);
-        tyre.AddComponent<MeshRenderer>().sharedMaterial = Lit(new Color(0.08f, 0.08f, 0.09f));
-        var rim = Lit(new Color(0.75f, 0.76f, 0.78f));
-        // Set back into the tyre, so its sidewall stands proud of the wheel's face.
-        var hub = new GameObject("Rim", tyre.transform);
-        hub.transform.localScale = new Vector3(0.62f, 0.86f, 0.62f);
-        hub.AddComponent<MeshFilter>().sharedMesh = _wheel ??= PrimitiveMeshes.Cylinder(0.5f, 1f, 18);
-        hub.AddComponent<MeshRenderer>().sharedMaterial = rim;
-        var cap = new GameObject("Hub", tyre.transform);
-        cap.transform.localScale = new Vector3(0.2f, 0.94f, 0.2f);
-        cap.AddComponent<MeshFilter>().sharedMesh = _wheel;
-        cap.AddComponent<MeshRenderer>().sharedMaterial = Lit(new Color(0.3f, 0.3f, 0.32f));
-        // A spoke across the rim, so the wheel is seen to turn.
-        Part("Spoke", rim, model.transform, Vector3.Zero, new Vector3(0.32f, 0.1f, WheelRadius * 1.3f));
+        tyre.AddComponent<MeshFilter>().sharedMesh = _wheel ??= WheelMesh();
+        // The parts carry their colours in the mesh, so the whole wheel is one draw.
+        tyre.AddComponent<MeshRenderer>().sharedMaterial = Lit(Color.white);
     }
+
+    // In the wheel model's space: the tyre, the rim set back into it (so its sidewall stands proud of
+    // the wheel's face), the hub cap, and a spoke across the rim so the wheel is seen to turn.
+    private static Mesh WheelMesh()
+    {
+        var tyre = Matrices.TRS(Vector3.Zero, Quat.Euler(0f, 0f, 90f), new Vector3(WheelRadius * 2f, 0.32f, WheelRadius * 2f));
+        var rim = new Color(0.75f, 0.76f, 0.78f);
+        var wheel = new Mesh("Wheel");
+        wheel.CombineMeshes(
+        [
+            Piece(PrimitiveMeshes.Lathe(TyreProfile, 20, closed: true), new Color(0.08f, 0.08f, 0.09f), tyre),
+            Piece(PrimitiveMeshes.Cylinder(0.5f, 1f, 18), rim, Matrices.Multiply(Scale(0.62f, 0.86f, 0.62f), tyre)),
+            Piece(PrimitiveMeshes.Cylinder(0.5f, 1f, 18), new Color(0.3f, 0.3f, 0.32f), Matrices.Multiply(Scale(0.2f, 0.94f, 0.2f), tyre)),
+            Piece(PrimitiveMeshes.Cube(), rim, Scale(0.32f, 0.1f, WheelRadius * 1.3f)),
+        ]);
+        return wheel;
+    }
+
+    private static CombineInstance Piece(Mesh mesh, Color colour, Matrix4x4 placed)
+    {
+        mesh.colors = Enumerable.Repeat(colour, mesh.vertexCount).ToArray();
+        return new CombineInstance { mesh = mesh, transform = placed };
+    }
+
+    private static Matrix4x4 Scale(float x, float y, float z) => Matrices.TRS(Vector3.Zero, Quaternion.Identity, new Vector3(x, y, z));
 
     private static void Part(string name, Material material, Transform parent, Vector3 position, Vector3 scale)
     {

@@ -142,6 +142,66 @@ public sealed class Mesh
         Changed();
     }
 
+    /// <summary>
+    /// Replaces this mesh with the given sub-meshes, each moved by its matrix, as one sub-mesh: the
+    /// parts of a rigid object drawn once instead of once each. Normals and texture coordinates are
+    /// kept when every source has them; colours when any has them (white for the rest).
+    /// </summary>
+    public void CombineMeshes(CombineInstance[] combine)
+    {
+        ArgumentNullException.ThrowIfNull(combine);
+        int vertexTotal = 0, indexTotal = 0;
+        bool normalsEverywhere = true, uvEverywhere = true, anyColours = false;
+        foreach (var part in combine)
+        {
+            ArgumentNullException.ThrowIfNull(part.mesh, nameof(combine));
+            var source = part.mesh;
+            vertexTotal += source.vertexCount;
+            indexTotal += source.GetTriangles(part.subMeshIndex).Length;
+            normalsEverywhere &= source._normals.Length == source.vertexCount;
+            uvEverywhere &= source._uv.Length == source.vertexCount;
+            anyColours |= source._colors.Length == source.vertexCount && source.vertexCount > 0;
+        }
+        var vertices = new Vector3[vertexTotal];
+        var normals = normalsEverywhere ? new Vector3[vertexTotal] : [];
+        var uv = uvEverywhere ? new Vector2[vertexTotal] : [];
+        var colours = anyColours ? new Color[vertexTotal] : [];
+        var indices = new int[indexTotal];
+        int at = 0, index = 0;
+        foreach (var part in combine)
+        {
+            var source = part.mesh;
+            var m = part.transform;
+            // Normals go through the inverse transpose, so they stay square to stretched faces.
+            Matrices.Invert(m, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            for (var i = 0; i < source.vertexCount; i++)
+            {
+                vertices[at + i] = Matrices.TransformPoint(source._vertices[i], m);
+                if (normalsEverywhere) normals[at + i] = Vec3.Normalized(Matrices.TransformVector(source._normals[i], normalMatrix));
+                if (uvEverywhere) uv[at + i] = source._uv[i];
+                if (anyColours) colours[at + i] = source._colors.Length == source.vertexCount ? source._colors[i] : Color.white;
+            }
+            // A mirroring matrix turns faces inside out unless the winding is turned too.
+            var mirrored = m.GetDeterminant() < 0f;
+            var tris = source.GetTriangles(part.subMeshIndex);
+            for (var i = 0; i + 2 < tris.Length; i += 3)
+            {
+                indices[index++] = at + tris[i];
+                indices[index++] = at + (mirrored ? tris[i + 2] : tris[i + 1]);
+                indices[index++] = at + (mirrored ? tris[i + 1] : tris[i + 2]);
+            }
+            at += source.vertexCount;
+        }
+        _vertices = vertices;
+        _normals = normals;
+        _uv = uv;
+        _colors = colours;
+        _subMeshes = [indices];
+        RecalculateBounds();
+        Changed();
+    }
+
     /// <summary>Smooth normals from the triangles: each vertex gets the area-weighted mean of its faces.</summary>
     public void RecalculateNormals()
     {
