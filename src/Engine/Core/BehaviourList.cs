@@ -23,7 +23,10 @@ internal sealed class BehaviourList
     public void Compact()
     {
         if (_holes == 0) return;
-        _items.RemoveAll(static b => b is null);
+        var kept = 0;
+        for (var i = 0; i < _items.Count; i++)
+            if (_items[i] is { } b) _items[kept++] = b;
+        _items.RemoveRange(kept, _items.Count - kept);
         _holes = 0;
     }
 

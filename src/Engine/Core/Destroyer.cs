@@ -3,7 +3,8 @@ namespace Redline.Engine;
 
 internal sealed class Destroyer(Runtime runtime)
 {
-    private readonly List<(EngineObject target, double dueAt)> _requests = new();
+    // Room for a burst of requests (a finish takes down every name tag), so that none grows the list.
+    private readonly List<(EngineObject target, double dueAt)> _requests = new(64);
 
     public void Request(EngineObject target, float delay) => _requests.Add((target, Time.gameTime + Math.Max(0f, delay)));
 

@@ -49,6 +49,17 @@ internal sealed class Lifecycle(Runtime runtime)
         if (component is Behaviour b && _deferDepth == 0) Refresh(b);
     }
 
+    // Made with the runtime, not at each call site's first use: the first object destroyed mid-race
+    // would otherwise make its callbacks then.
+    private static class Calls
+    {
+        public static readonly Action<Behaviour> Awake = static x => x.Awake();
+        public static readonly Action<Behaviour> OnEnable = static x => x.OnEnable();
+        public static readonly Action<Behaviour> OnDisable = static x => x.OnDisable();
+        public static readonly Action<Behaviour> Start = static x => x.Start();
+        public static readonly Action<Behaviour> OnDestroy = static x => x.OnDestroy();
+    }
+
     private void Refresh(Behaviour b)
     {
         var obj = b.gameObject;
@@ -57,14 +68,14 @@ internal sealed class Lifecycle(Runtime runtime)
         if (active && !b.awoken)
         {
             b.awoken = true;
-            runtime.Call(b, static x => x.Awake(), "Awake");
+            runtime.Call(b, Calls.Awake, "Awake");
         }
         var shouldLive = active && b.enabled && !b.destroyed;
         if (shouldLive == b.live) return;
         b.live = shouldLive;
         if (shouldLive)
         {
-            runtime.Call(b, static x => x.OnEnable(), "OnEnable");
+            runtime.Call(b, Calls.OnEnable, "OnEnable");
             if (!b.live) return;
             if (b.started) Register(b);
             else _startQueue.Add(b);
@@ -72,7 +83,7 @@ internal sealed class Lifecycle(Runtime runtime)
         else
         {
             Unregister(b);
-            runtime.Call(b, static x => x.OnDisable(), "OnDisable");
+            runtime.Call(b, Calls.OnDisable, "OnDisable");
         }
     }
 
@@ -84,7 +95,7 @@ internal sealed class Lifecycle(Runtime runtime)
             var b = _startQueue[i];
             if (!b.live || b.started) continue;
             b.started = true;
-            runtime.Call(b, static x => x.Start(), "Start");
+            runtime.Call(b, Calls.Start, "Start");
             if (b.live) Register(b);
         }
         _startQueue.Clear();
@@ -96,9 +107,9 @@ internal sealed class Lifecycle(Runtime runtime)
         {
             b.live = false;
             Unregister(b);
-            runtime.Call(b, static x => x.OnDisable(), "OnDisable");
+            runtime.Call(b, Calls.OnDisable, "OnDisable");
         }
-        if (b.awoken) runtime.Call(b, static x => x.OnDestroy(), "OnDestroy");
+        if (b.awoken) runtime.Call(b, Calls.OnDestroy, "OnDestroy");
         runtime.timers.CancelAll(b);
         runtime.coroutines.StopAll(b);
     }

@@ -15,13 +15,22 @@ public static class Log
     public static bool ConsoleEnabled { get; set; } = true;
 
     /// <summary>Logs an information line.</summary>
-    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Info(string message) => Write(LogLevel.Info, message.AsSpan());
+
+    /// <summary>Logs an information line written from an interpolated text, without making a string of it.</summary>
+    public static void Info(ref LogText message) => Write(LogLevel.Info, ref message);
 
     /// <summary>Logs a warning.</summary>
-    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message.AsSpan());
+
+    /// <summary>Logs a warning written from an interpolated text.</summary>
+    public static void Warning(ref LogText message) => Write(LogLevel.Warning, ref message);
 
     /// <summary>Logs an error.</summary>
-    public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Error(string message) => Write(LogLevel.Error, message.AsSpan());
+
+    /// <summary>Logs an error written from an interpolated text.</summary>
+    public static void Error(ref LogText message) => Write(LogLevel.Error, ref message);
 
     /// <summary>
     /// Appends every further line to the file at <paramref name="path"/> (its folder is created),
@@ -72,9 +81,20 @@ public static class Log
             captures.Remove(capture);
     }
 
-    private static void Write(LogLevel level, string message)
+    private static void Write(LogLevel level, ref LogText message)
     {
-        message ??= "";
+        try
+        {
+            Write(level, message.text);
+        }
+        finally
+        {
+            message.Release();
+        }
+    }
+
+    private static void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
         string? fileFailure = null;
         lock (gate)
         {
@@ -82,11 +102,15 @@ public static class Log
                 ConsoleSink.Write(level, message);
             if (file != null && !file.TryWrite(level, message, out fileFailure))
                 CloseFileLocked();
-            for (int i = 0; i < captures.Count; i++)
-                captures[i].Add(level, message);
+            if (captures.Count > 0)
+            {
+                var kept = message.ToString();
+                for (int i = 0; i < captures.Count; i++)
+                    captures[i].Add(level, kept);
+            }
         }
         if (fileFailure != null)
-            Error($"Stopped writing the log file: {fileFailure}");
+            Error("Stopped writing the log file: " + fileFailure);
     }
 
     private static void CloseFileLocked()

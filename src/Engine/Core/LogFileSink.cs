@@ -18,11 +18,12 @@ internal sealed class LogFileSink : IDisposable
         writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
     }
 
-    public bool TryWrite(LogLevel level, string message, out string? failure)
+    public bool TryWrite(LogLevel level, ReadOnlySpan<char> message, out string? failure)
     {
         try
         {
-            writer.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff "));
+            Span<char> stamp = stackalloc char[48];
+            if (DateTime.Now.TryFormat(stamp, out var length, "yyyy-MM-dd HH:mm:ss.fff ")) writer.Write(stamp[..length]);
             writer.Write(ConsoleSink.Prefix(level));
             writer.WriteLine(message);
             failure = null;

@@ -17,10 +17,14 @@ public sealed class PreferenceStore
     private int failedChanges = -1;
     private bool savingOff;
 
+    // Room for the keys a session adds (a race's best laps, a map won), so that setting one grows nothing.
+    private const int Headroom = 64;
+
     private PreferenceStore(string? path, Dictionary<string, PrefValue> stored)
     {
         Path = path;
         this.stored = stored;
+        stored.EnsureCapacity(stored.Count + Headroom);
     }
 
     /// <summary>The file behind the store; null for an in-memory store.</summary>

@@ -32,10 +32,12 @@ public ref struct HudLine
         _length += value.Length;
     }
 
-    public void AppendFormatted<T>(T value) where T : ISpanFormattable
+    public void AppendFormatted<T>(T value) where T : ISpanFormattable => AppendFormatted(value, null);
+
+    public void AppendFormatted<T>(T value, string? format) where T : ISpanFormattable
     {
         int written;
-        while (!value.TryFormat(_buffer.AsSpan(_length), out written, default, CultureInfo.InvariantCulture)) Reserve(_buffer.Length);
+        while (!value.TryFormat(_buffer.AsSpan(_length), out written, format, CultureInfo.InvariantCulture)) Reserve(_buffer.Length);
         _length += written;
     }
 

@@ -55,7 +55,7 @@ public sealed partial class RaceUI
         var p = player!;
         WritePosition();
         Write(totalTime, $"Total {p.raceClock}");
-        if (p.prevLapTime.Length > 0) Write(previousLapTime, $"Last {p.prevLapTime}");
+        if (!p.lastLap.isEmpty) Write(previousLapTime, $"Last {p.lastLap}");
         else Write(previousLapTime, "Last --:--:--");
         var best = _bestTime ??= SaveKeys.BestTime(SceneManager.GetActiveScene().name);
         if (best.exists) Write(bestLapTime, $"Best {best.Get()}");

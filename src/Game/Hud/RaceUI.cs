@@ -88,7 +88,10 @@ public sealed partial class RaceUI : Behaviour
     public string menuScene = "Menu";
 
     /// <summary>Messages waiting for the one on screen to go.</summary>
-    public List<string> raceInfos = new();
+    public List<string> raceInfos = new(4);
+
+    // Game time at which the message on show goes; NaN while none is timed.
+    private float _raceInfoEndsAt = float.NaN;
 
     // The scene's best-lap key, made once rather than five times a second.
     private StringPref? _bestTime;
@@ -115,6 +118,8 @@ public sealed partial class RaceUI : Behaviour
     {
         if (instance == this) instance = null;
     }
+
+    protected override void Update() => EndRaceInfo();
 
     protected override void FixedUpdate()
     {
@@ -209,21 +214,36 @@ public sealed partial class RaceUI : Behaviour
         if (rewardText is not null) rewardText.text = " $" + currency;
     }
 
-    /// <summary>Shows a race message for <paramref name="time"/> seconds, or queues it behind the one showing.</summary>
-    public void ShowRaceInfo(string info, float time) => StartCoroutine(RaceInfo(info, time));
+    /// <summary>Shows " $" and <paramref name="reward"/> in whole units with thousands separators, as <see cref="SetRewardText"/> does with "N0", without a new string.</summary>
+    public void SetReward(float reward) => Write(rewardText, $" ${reward:N0}");
 
-    /// <summary>The message routine: shows <paramref name="info"/> for <paramref name="time"/> seconds of game time if nothing is showing, else queues it.</summary>
-    public IEnumerator RaceInfo(string info, float time)
+    /// <summary>Shows a race message for <paramref name="time"/> seconds of game time if nothing is showing, else queues it.</summary>
+    public void ShowRaceInfo(string info, float time)
     {
-        if (raceInfo is null) yield break;
+        if (raceInfo is null) return;
         if (raceInfo.text.Length > 0)
         {
             raceInfos.Add(info);
-            yield break;
+            return;
         }
         raceInfo.text = info;
-        yield return new WaitForSeconds(time);
-        raceInfo.text = "";
+        // Timed here rather than by a routine, so that a lap's messages allocate nothing.
+        _raceInfoEndsAt = Time.time + time;
+    }
+
+    /// <summary>The message routine: <see cref="ShowRaceInfo"/> for callers that start it as one.</summary>
+    public IEnumerator RaceInfo(string info, float time)
+    {
+        ShowRaceInfo(info, time);
+        yield break;
+    }
+
+    // The message on show goes when its time is up, and the latest queued one follows in the same frame.
+    private void EndRaceInfo()
+    {
+        if (!(Time.time >= _raceInfoEndsAt)) return;
+        _raceInfoEndsAt = float.NaN;
+        if (raceInfo is not null) raceInfo.text = "";
         CheckRaceInfoList();
     }
 
@@ -233,7 +253,7 @@ public sealed partial class RaceUI : Behaviour
         if (raceInfos.Count == 0) return;
         var last = raceInfos[^1];
         raceInfos.RemoveAt(raceInfos.Count - 1);
-        StartCoroutine(RaceInfo(last, 2f));
+        ShowRaceInfo(last, 2f);
     }
 
     /// <summary>Asks the race controller to toggle the pause.</summary>

@@ -52,8 +52,16 @@ public sealed class Statistics : Behaviour
         set => prevLapText = value;
     }
 
+    /// <summary>The last lap's time, for writing without a new string; empty until the first lap is completed.</summary>
+    public LastLapText lastLap => new(prevLapText, prevLapSeconds);
+
     private string? prevLapText = "";
     private float prevLapSeconds;
+
+    // This scene's best-lap keys, made once instead of at every lap.
+    private string? bestTimeScene;
+    private StringPref bestTimeText;
+    private FloatPref bestTimeSeconds;
 
     /// <summary>Time since the start of the race as text.</summary>
     public string totalRaceTime => Formatted(totalTimeCounter, ref totalTimeShown, ref totalTimeText);
@@ -116,6 +124,7 @@ public sealed class Statistics : Behaviour
         FindPath();
         FindCheckpoints();
         Initialize();
+        FindBestTimeKeys();
     }
 
     /// <summary>Collects the route nodes below the race's path container, in hierarchy order.</summary>
@@ -302,17 +311,27 @@ public sealed class Statistics : Behaviour
     {
         // 0 stored means no record, so only a real, positive lap can become one.
         if (!(lapTime > 0f)) return;
-        var scene = SceneManager.GetActiveScene().name;
-        var stored = SaveKeys.BestTimeFloat(scene).Get();
+        FindBestTimeKeys();
+        var stored = bestTimeSeconds.Get();
         if (stored != 0f && !(stored > lapTime)) return;
-        SaveKeys.BestTime(scene).Set(RaceManager.FormatTime(lapTime));
-        SaveKeys.BestTimeFloat(scene).Set(lapTime);
+        bestTimeText.Set(RaceManager.FormatTime(lapTime));
+        bestTimeSeconds.Set(lapTime);
         Prefs.Save();
         if (RaceManager.instance is { showRaceInfoMessages: true })
         {
             RaceUI.instance?.ShowRaceInfo("New best time!", 2f);
             SoundManager.instance?.PlaySound("bravo", true);
         }
+    }
+
+    // Once per scene, when the racer is enabled, rather than at a lap's end.
+    private void FindBestTimeKeys()
+    {
+        var scene = SceneManager.GetActiveScene().name;
+        if (scene == bestTimeScene) return;
+        bestTimeScene = scene;
+        bestTimeText = SaveKeys.BestTime(scene);
+        bestTimeSeconds = SaveKeys.BestTimeFloat(scene);
     }
 
     /// <summary>In a lap knockout race, the second-to-last racer completing a lap knocks out the last.</summary>

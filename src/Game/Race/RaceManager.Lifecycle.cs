@@ -164,20 +164,27 @@ public sealed partial class RaceManager
         foreach (var tag in nameTags) Destroy(tag.gameObject);
         nameTags.Clear();
         if (rank >= 1 && raceRewards.Count >= rank) PayReward(raceRewards[rank - 1].currency);
-        if (rank == 1) SaveKeys.MapWon(SceneManager.GetActiveScene().buildIndex).Set();
+        if (rank == 1) (mapWon ??= MapWonKey()).Set();
     }
+
+    // Made when the racers are placed, so that the finish composes no key.
+    private FlagPref? mapWon;
+
+    private static FlagPref MapWonKey() => SaveKeys.MapWon(SceneManager.GetActiveScene().buildIndex);
 
     private void PayReward(int currency)
     {
         reward = RewardFor(totalLaps, totalRacers, currency);
         rewardPaid = true;
-        Log.Info("totalLaps: " + totalLaps);
-        Log.Info("totalRacers: " + totalRacers);
-        Log.Info("reward: " + reward.ToString(CultureInfo.InvariantCulture));
+        Log.Info($"totalLaps: {totalLaps}");
+        Log.Info($"totalRacers: {totalRacers}");
+        Span<char> amount = stackalloc char[32];
+        reward.TryFormat(amount, out var length, default, CultureInfo.InvariantCulture);
+        Log.Info($"reward: {amount[..length]}");
         // A long career must not wrap the balance round to a debt.
         var money = (long)SaveKeys.Money.Get(SaveKeys.MoneyInRace) + (int)reward;
         SaveKeys.Money.Set((int)Math.Clamp(money, int.MinValue, int.MaxValue));
-        RaceUI.instance?.SetRewardText(reward.ToString("N0", CultureInfo.InvariantCulture));
+        RaceUI.instance?.SetReward(reward);
     }
 
     /// <summary>((laps + racers) / 5 + 1) × the position's currency, in single precision.</summary>

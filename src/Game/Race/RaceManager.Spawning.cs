@@ -23,6 +23,7 @@ public sealed partial class RaceManager
             Log.Error("Please add a player vehicle!");
             return;
         }
+        mapWon = MapWonKey();
         spawnpoints.Clear();
         if (spawnpointContainer is not null) HierarchySnapshot.AddDescendants(spawnpointContainer, spawnpoints);
         totalRacers = SetValue(totalRacers, spawnpoints.Count);

@@ -85,6 +85,50 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void InterpolatedLinesReadAsTheSameStringInterpolationWould()
+    {
+        Log.ConsoleEnabled = false;
+        using LogCapture capture = Log.Capture();
+        var (count, seconds, name, level, none) = (7, 12.3456f, "Ann", LogLevel.Warning, (string?)null);
+
+        Log.Info($"Showed {count} frames in {seconds:0.00} s");
+        Log.Warning($"[{count,4}|{name,-5}|{seconds,9:F1}]");
+        Log.Error($"{level} {none}{true} {1e21} {-0.5f} {name}");
+
+        Assert.Equal(new[]
+        {
+            new LogLine(LogLevel.Info, $"Showed {count} frames in {seconds:0.00} s"),
+            new LogLine(LogLevel.Warning, $"[{count,4}|{name,-5}|{seconds,9:F1}]"),
+            new LogLine(LogLevel.Error, $"{level} {none}{true} {1e21} {-0.5f} {name}"),
+        }, capture.Lines);
+    }
+
+    [Fact]
+    public void AnInterpolatedLineNobodyCapturesAllocatesNothing()
+    {
+        TextWriter oldOut = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        try
+        {
+            Assert.True(Log.OpenFile(Path.Combine(folder.path, "redline.log")));
+            var (laps, reward) = (3, 1234.5f);
+            Log.Info($"totalLaps: {laps}, reward: {reward:0.0}");
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Log.Info($"totalLaps: {laps}, reward: {reward:0.0}");
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Log.CloseFile();
+
+            Assert.Equal(0, allocated);
+            Assert.EndsWith(" [info] totalLaps: 3, reward: 1234.5", File.ReadAllLines(Path.Combine(folder.path, "redline.log"))[1]);
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+        }
+    }
+
+    [Fact]
     public void FileThatCannotBeOpenedIsReportedNotThrown()
     {
         string blocker = Path.Combine(folder.path, "file");

@@ -128,6 +128,28 @@ public sealed class StatisticsTests : IDisposable
         Assert.Equal("00:00:50", lastLap);
     }
 
+    [Fact]
+    public void ALapEndAndItsMessagesAllocateNothingOnceTheRaceIsUnderWay()
+    {
+        Load(laps: 3);
+        race.raceStarted = true;
+        // Lap 1 sets the record and says so; its message has gone before lap 2 ends.
+        DriveOneLap();
+        CrossFinishLine();
+        track.Tick(40, Frame);
+        DriveOneLap();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        // No record (the same lap time), but the final lap's message, shown and taken down.
+        stats.NewLap();
+        track.Tick(40, Frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(3, stats.lap);
+        Assert.Equal("", message.text);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(0f, 30f, true)]
     [InlineData(25f, 25f, false)]
