@@ -6,6 +6,7 @@ using Redline.Engine.Input;
 using Redline.Engine.Net;
 using Redline.Engine.Raylib;
 using Redline.Engine.Rendering;
+using Redline.Game.Content;
 using Redline.Game.Content.Audio;
 using Redline.Game.Frontend;
 using Redline.Game.Monetization;
@@ -104,7 +105,9 @@ internal static class GameLauncher
         }
         // Headless, the race runner taps past a start screen through this.
         var taps = new ScriptedInputBackend();
+        if (!options.headless) ContentLibrary.PrepareInBackground();
         using var host = OpenHost(runtime, options, script, taps, errors);
+        ContentLibrary.FinishPreparing();
         if (host is null) return ExitCodes.NoDisplay;
         // Test and CI runs set this, so that nothing they do can start a browser.
         if (Environment.GetEnvironmentVariable("REDLINE_URL_HANDLER") == "log") host.urlOpener = new LogOnlyUrlOpener();

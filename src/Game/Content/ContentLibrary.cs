@@ -18,10 +18,33 @@ namespace Redline.Game.Content;
 public static class ContentLibrary
 {
     private static TextAsset? _names;
+    private static Task? _prepared;
+
+    /// <summary>
+    /// Starts building the car templates and reading the font on a worker thread, for a caller that
+    /// waits meanwhile on something that touches no scene (the window opening): they cost the first
+    /// frame some 25 ms. Nothing may touch the runtime's scenes or modules until
+    /// <see cref="FinishPreparing"/> (or <see cref="Register"/>, which calls it) has returned.
+    /// </summary>
+    public static void PrepareInBackground() => _prepared = Task.Run(() =>
+    {
+        GameFont.Register();
+        _ = RaceCars.players;
+        _ = RaceCars.opponents;
+    });
+
+    /// <summary>Waits for <see cref="PrepareInBackground"/>; true when it had been started.</summary>
+    public static bool FinishPreparing()
+    {
+        if (_prepared is not { } prepared) return false;
+        _prepared = null;
+        prepared.GetAwaiter().GetResult();
+        return true;
+    }
 
     public static void Register()
     {
-        GameFont.Register();
+        if (!FinishPreparing()) GameFont.Register();
         foreach (var car in RaceCars.players) Resources.Register(RaceSceneBuilder.PlayerCarFolder + car.name, car);
         foreach (var car in RaceCars.opponents) Resources.Register(RaceSceneBuilder.OpponentCarFolder + car.name, car);
         foreach (var clip in RaceAudio.cues) Resources.Register(RaceSceneBuilder.SoundFolder + clip.name, clip);
