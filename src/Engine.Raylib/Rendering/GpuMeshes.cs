@@ -26,7 +26,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _stale = new();
     // Entries of freed meshes, with their arrays, for the next meshes uploaded: a piece of track seen again allocates nothing.
-    private readonly Stack<Entry> _spare = new();
+    private readonly List<Entry> _spare = new();
     private int[] _remap = [];
     private readonly List<int> _chunkVertices = new();
     private readonly List<ushort> _chunkIndices = new();
@@ -37,7 +37,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
-            entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+            entry = TakeSpare(mesh.subMeshCount);
             entry.version = mesh.version - 1;
             _entries[mesh] = entry;
         }
@@ -62,9 +62,26 @@ internal sealed unsafe class GpuMeshes : IDisposable
             var entry = _entries[mesh];
             Unload(entry);
             _entries.Remove(mesh);
-            _spare.Push(entry);
+            _spare.Add(entry);
         }
         _stale.Clear();
+    }
+
+    // One with as many sub-meshes as wanted if there is one, else any, else a new one.
+    private Entry TakeSpare(int subMeshCount)
+    {
+        if (_spare.Count == 0) return new Entry();
+        var at = _spare.Count - 1;
+        for (var i = at; i >= 0; i--)
+        {
+            if (_spare[i].subMeshes.Length != subMeshCount) continue;
+            at = i;
+            break;
+        }
+        var entry = _spare[at];
+        _spare[at] = _spare[^1];
+        _spare.RemoveAt(_spare.Count - 1);
+        return entry;
     }
 
     // Into the arrays it is given where their lengths fit, new ones where not.
