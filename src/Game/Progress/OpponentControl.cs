@@ -23,6 +23,9 @@ public sealed class OpponentControl : Behaviour
     // the steer away; the deceleration a stop is planned with and the room it leaves between
     // centre and other car; below this speed, m/s, a car stands.
     private const float FlankOffset = 1.2f, DodgeSteer = 0.5f, DodgeDeceleration = 6f, DodgeRoom = 3f, StandingCarSpeed = 2f;
+    // A car side by side within this much of the centre, metres, is too close; one faster than
+    // this, m/s, is overtaking.
+    private const float AlongsideGap = 1.6f, OvertakingSpeed = 2.5f;
 
     private CarController? car_controller;
     private Motorbike_Controller? bike_controller;
@@ -30,6 +33,7 @@ public sealed class OpponentControl : Behaviour
     private bool shouldBrake;
     private bool brakezone;
     private bool dodgeBrake;
+    private bool yielding;
 
     /// <summary>Throttle per unit of speed deficit (0…1).</summary>
     public float accelerationSensitivity = 1f;
@@ -189,7 +193,7 @@ public sealed class OpponentControl : Behaviour
         if (car_controller is not null)
         {
             var halt = shouldBrake || brakezone || dodgeBrake;
-            car_controller.gasInput = halt ? 0f : gas;
+            car_controller.gasInput = halt || yielding ? 0f : gas;
             car_controller.brakeInput = halt ? 1f : braking;
             // Reversing turns the nose the other way, so the wheel goes the other way too.
             car_controller.steerInput = Mathf.Clamp(car_controller.direction == 1 ? sum : -sum, -1f, 1f);
@@ -197,7 +201,7 @@ public sealed class OpponentControl : Behaviour
         if (bike_controller is not null)
         {
             var halt = shouldBrake || dodgeBrake;
-            bike_controller.motorInput = halt ? 0f : gas;
+            bike_controller.motorInput = halt || yielding ? 0f : gas;
             bike_controller.brakeInput = halt ? 1f : braking;
             bike_controller.steerInput = Mathf.Clamp(bike_controller.reversing ? -sum : sum, -1f, 1f);
         }
@@ -230,9 +234,10 @@ public sealed class OpponentControl : Behaviour
         Avoid(origin, forward, up, -15f, shortAngle_rayDistance, s / 2f, forward_rayDistance);
         Avoid(origin, forward, up, 7f, shortAngle_rayDistance, -s / 2f, forward_rayDistance);
         Avoid(origin, forward, up, -7f, shortAngle_rayDistance, s / 2f, forward_rayDistance);
-        Avoid(origin, forward, up, 90f, sideways_rayDistance, -s, sideways_rayDistance);
-        Avoid(origin, forward, up, -90f, sideways_rayDistance, s, sideways_rayDistance);
+        var right = Avoid(origin, forward, up, 90f, sideways_rayDistance, -s, sideways_rayDistance);
+        var left = Avoid(origin, forward, up, -90f, sideways_rayDistance, s, sideways_rayDistance);
         Flanks(origin, forward, velocity);
+        yielding = MustYield(right, forward, velocity) || MustYield(left, forward, velocity);
     }
 
     // The centre ray misses a car that a front corner will clip, such as one standing a metre to the
@@ -263,6 +268,17 @@ public sealed class OpponentControl : Behaviour
 
     private static Rigidbody? RacerCar(in RaycastHit hit) =>
         hit.rigidbody is { } other && other.GetComponent<Statistics>() is not null ? other : null;
+
+    // Two cars side by side both steer for the same line and knock each other off the road. The
+    // slower lifts off and lets the other by; at one speed, the one behind does.
+    private bool MustYield(in RaycastHit side, Vector3 forward, Vector3 velocity)
+    {
+        if (side.collider is null || side.distance >= AlongsideGap || RacerCar(side) is not { } other) return false;
+        var mine = Vector3.Dot(velocity, forward);
+        var its = Vector3.Dot(other.velocity, forward);
+        if (MathF.Abs(its - mine) > OvertakingSpeed) return its > mine;
+        return transform.InverseTransformPoint(other.position).Z > 0f;
+    }
 
     private static float StopDistance(float speed) => speed * speed / (2f * DodgeDeceleration) + DodgeRoom;
 
@@ -330,10 +346,11 @@ public sealed class OpponentControl : Behaviour
 
     private enum RayResult { Nothing, Ignored, Counts }
 
-    private void Avoid(Vector3 origin, Vector3 forward, Vector3 up, float angle, float length, float push, float divisor)
+    private RaycastHit Avoid(Vector3 origin, Vector3 forward, Vector3 up, float angle, float length, float push, float divisor)
     {
-        if (Cast(origin, forward, up, angle, length, out var hit) == RayResult.Counts)
-            avoidanceSteer = Mathf.Lerp(avoidanceSteer, push, divisor > 0f ? hit.distance / divisor : 0f);
+        if (Cast(origin, forward, up, angle, length, out var hit) != RayResult.Counts) return default;
+        avoidanceSteer = Mathf.Lerp(avoidanceSteer, push, divisor > 0f ? hit.distance / divisor : 0f);
+        return hit;
     }
 
     private RayResult Cast(Vector3 origin, Vector3 forward, Vector3 up, float angle, float length, out RaycastHit hit) =>

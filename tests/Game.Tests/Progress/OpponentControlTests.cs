@@ -176,6 +176,26 @@ public sealed class OpponentControlTests : IDisposable
     }
 
     [Theory]
+    // At one speed the car behind lifts off, on either side.
+    [InlineData(1.5f, 1f, 0f, 0f)]
+    [InlineData(-1.5f, 1f, 0f, 0f)]
+    [InlineData(1.5f, -1f, 0f, 1f)]
+    // The slower lifts off, wherever it is.
+    [InlineData(1.5f, -1f, 3f, 0f)]
+    [InlineData(1.5f, 1f, -3f, 1f)]
+    // With room between them, nobody does.
+    [InlineData(3.5f, 1f, 0f, 1f)]
+    public void SideBySideOneCarLiftsOffAndLetsTheOtherBy(float right, float centreAhead, float otherFaster, float gas)
+    {
+        Load(physics: true, extra: () => OtherCar(right, centreAhead - 2.1f, 5f + otherFaster));
+        body.velocity = new Vector3(0f, 0f, 5f);
+
+        track.Tick(3, Frame);
+
+        Assert.Equal((gas, 0f), (car.gasInput, car.brakeInput));
+    }
+
+    [Theory]
     [InlineData("passing car")]
     [InlineData("own bumper")]
     public void TheRaysLookThroughCarsThatPassThroughAndThroughTheCarItself(string what)

@@ -47,8 +47,9 @@ public sealed class RaceRunTests
     [Fact]
     public void APlayerWhoOutlastsEveryoneMidLapIsCreditedOnlyWithTheLapsDriven()
     {
-        // Five knockouts 25 s apart end the race at 125 s, part way round the second lap of about 105 s.
-        var result = HeadlessRace.Once(new RaceRunOptions { scene = "Game3", raceType = RaceType.Elimination, laps = 2, opponents = 5, autopilot = true });
+        // Five knockouts 25 s apart end the race at 125 s, part way round the second lap of about 105 s;
+        // car 1 is quick enough to outlast the field from this grid.
+        var result = HeadlessRace.Once(new RaceRunOptions { scene = "Game3", raceType = RaceType.Elimination, laps = 2, opponents = 5, car = 1, autopilot = true });
 
         var player = result.player!;
         Assert.Equal(RacerOutcome.Finished, player.outcome);
