@@ -11,12 +11,17 @@ internal sealed class BehaviourList
 
     public void Add(Behaviour b) => _items.Add(b);
 
+    // By reference: the list's own search would make an equality comparer the first time, which
+    // may be mid-race (the first behaviour to go).
     public void Remove(Behaviour b)
     {
-        var i = _items.IndexOf(b);
-        if (i < 0) return;
-        _items[i] = null;
-        _holes++;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (!ReferenceEquals(_items[i], b)) continue;
+            _items[i] = null;
+            _holes++;
+            return;
+        }
     }
 
     /// <summary>Drops the holes left by removals; call only when no walk is in progress.</summary>

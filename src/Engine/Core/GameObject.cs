@@ -195,6 +195,8 @@ public sealed class GameObject : EngineObject
     /// </summary>
     public static GameObject? Find(string name)
     {
+        // A plain name, the common case, is looked up without splitting it.
+        if (!name.Contains('/')) return Runtime.Require().scenes.FindByName(name);
         var parts = name.Split('/');
         var found = Runtime.Require().scenes.FindByName(parts[0]);
         for (var i = 1; i < parts.Length && found is not null; i++)

@@ -37,5 +37,5 @@ public sealed class TextMesh : Behaviour
 
     protected internal override void OnEnable() => all.Add(this);
 
-    protected internal override void OnDisable() => all.Remove(this);
+    protected internal override void OnDisable() => registry.Remove(this);
 }

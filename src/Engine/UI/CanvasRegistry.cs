@@ -13,7 +13,7 @@ internal static class CanvasRegistry
         if (!list.Contains(canvas)) list.Add(canvas);
     }
 
-    public static void Remove(Canvas canvas) => Live.Remove(canvas);
+    public static void Remove(Canvas canvas) => live.Remove(canvas);
 
     /// <summary>Fills <paramref name="into"/> with the live root canvases, bottom first (stable by sorting order).</summary>
     public static void CopyRootsInDrawOrder(List<Canvas> into)

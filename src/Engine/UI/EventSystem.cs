@@ -78,7 +78,7 @@ public sealed class EventSystem : RuntimeModule
         }
         else if (_held && _pointer.delta != Vector2.Zero && _pointer.pointerDrag is { destroyed: false } dragged)
         {
-            Execute<IDragHandler>(dragged, static (h, d) => h.OnDrag(d), nameof(IDragHandler.OnDrag));
+            Execute<IDragHandler>(dragged, Calls.OnDrag, nameof(IDragHandler.OnDrag));
         }
         if (released && _held) Release(hit);
     }
@@ -89,8 +89,8 @@ public sealed class EventSystem : RuntimeModule
         if (selected == currentSelectedGameObject) return;
         var old = currentSelectedGameObject;
         currentSelectedGameObject = selected;
-        if (old is { destroyed: false }) Execute<IDeselectHandler>(old, static (h, _) => h.OnDeselect(), nameof(IDeselectHandler.OnDeselect));
-        if (selected is not null) Execute<ISelectHandler>(selected, static (h, _) => h.OnSelect(), nameof(ISelectHandler.OnSelect));
+        if (old is { destroyed: false }) Execute<IDeselectHandler>(old, Calls.OnDeselect, nameof(IDeselectHandler.OnDeselect));
+        if (selected is not null) Execute<ISelectHandler>(selected, Calls.OnSelect, nameof(ISelectHandler.OnSelect));
     }
 
     /// <summary>The selectable that has the focus, if it is still live and navigable.</summary>
@@ -126,7 +126,7 @@ public sealed class EventSystem : RuntimeModule
         if (typing) return;
 
         if (selected is not null && (Input.Input.GetKeyDown(KeyCode.Return) || Input.Input.GetKeyDown(KeyCode.KeypadEnter) || Input.Input.GetGamepadButtonDown(GamepadButton.South)))
-            Execute<ISubmitHandler>(selected.gameObject, static (h, _) => h.OnSubmit(), nameof(ISubmitHandler.OnSubmit));
+            Execute<ISubmitHandler>(selected.gameObject, Calls.OnSubmit, nameof(ISubmitHandler.OnSubmit));
         if (Input.Input.GetKeyDown(KeyCode.Escape) || Input.Input.GetGamepadButtonDown(GamepadButton.East)) Cancel(selected);
     }
 
@@ -248,7 +248,7 @@ public sealed class EventSystem : RuntimeModule
         _pointer.pressPosition = _pointer.position;
         if (FindHandler<ISelectHandler>(hit) != currentSelectedGameObject) SetSelectedGameObject(null);
         var target = FindHandler<IPointerDownHandler>(hit);
-        if (target is not null) Execute<IPointerDownHandler>(target, static (h, d) => h.OnPointerDown(d), nameof(IPointerDownHandler.OnPointerDown));
+        if (target is not null) Execute<IPointerDownHandler>(target, Calls.OnPointerDown, nameof(IPointerDownHandler.OnPointerDown));
         else target = FindHandler<IPointerClickHandler>(hit);
         _pointer.pointerPress = target;
         _pointer.pointerDrag = FindHandler<IDragHandler>(hit);
@@ -262,9 +262,9 @@ public sealed class EventSystem : RuntimeModule
         _pointer.pointerDrag = null;
         _held = false;
         if (pressed is null || pressed.destroyed) return;
-        Execute<IPointerUpHandler>(pressed, static (h, d) => h.OnPointerUp(d), nameof(IPointerUpHandler.OnPointerUp));
+        Execute<IPointerUpHandler>(pressed, Calls.OnPointerUp, nameof(IPointerUpHandler.OnPointerUp));
         if (!pressed.destroyed && FindHandler<IPointerClickHandler>(hit) == pressed)
-            Execute<IPointerClickHandler>(pressed, static (h, d) => h.OnPointerClick(d), nameof(IPointerClickHandler.OnPointerClick));
+            Execute<IPointerClickHandler>(pressed, Calls.OnPointerClick, nameof(IPointerClickHandler.OnPointerClick));
     }
 
     private void UpdateHover(GameObject? hit)
@@ -277,13 +277,13 @@ public sealed class EventSystem : RuntimeModule
         {
             var left = _hovered[i];
             if (!left.destroyed && !_hoverChain.Contains(left))
-                Execute<IPointerExitHandler>(left, static (h, d) => h.OnPointerExit(d), nameof(IPointerExitHandler.OnPointerExit));
+                Execute<IPointerExitHandler>(left, Calls.OnPointerExit, nameof(IPointerExitHandler.OnPointerExit));
         }
         for (var i = 0; i < _hoverChain.Count; i++)
         {
             var entered = _hoverChain[i];
             if (!_hovered.Contains(entered))
-                Execute<IPointerEnterHandler>(entered, static (h, d) => h.OnPointerEnter(d), nameof(IPointerEnterHandler.OnPointerEnter));
+                Execute<IPointerEnterHandler>(entered, Calls.OnPointerEnter, nameof(IPointerEnterHandler.OnPointerEnter));
         }
         _hovered.Clear();
         for (var i = 0; i < _hoverChain.Count; i++) _hovered.Add(_hoverChain[i]);
@@ -306,6 +306,21 @@ public sealed class EventSystem : RuntimeModule
                 if (components[i] is Behaviour { isActiveAndEnabled: true } and T) return t.gameObject;
         }
         return null;
+    }
+
+    // Made with the event system rather than at each call site's first use, which may come mid-race
+    // (the results panel taking the focus).
+    private static class Calls
+    {
+        public static readonly Action<IDragHandler, PointerEventData> OnDrag = static (h, d) => h.OnDrag(d);
+        public static readonly Action<IDeselectHandler, PointerEventData> OnDeselect = static (h, _) => h.OnDeselect();
+        public static readonly Action<ISelectHandler, PointerEventData> OnSelect = static (h, _) => h.OnSelect();
+        public static readonly Action<ISubmitHandler, PointerEventData> OnSubmit = static (h, _) => h.OnSubmit();
+        public static readonly Action<IPointerDownHandler, PointerEventData> OnPointerDown = static (h, d) => h.OnPointerDown(d);
+        public static readonly Action<IPointerUpHandler, PointerEventData> OnPointerUp = static (h, d) => h.OnPointerUp(d);
+        public static readonly Action<IPointerClickHandler, PointerEventData> OnPointerClick = static (h, d) => h.OnPointerClick(d);
+        public static readonly Action<IPointerExitHandler, PointerEventData> OnPointerExit = static (h, d) => h.OnPointerExit(d);
+        public static readonly Action<IPointerEnterHandler, PointerEventData> OnPointerEnter = static (h, d) => h.OnPointerEnter(d);
     }
 
     private void Execute<T>(GameObject target, Action<T, PointerEventData> call, string what) where T : class

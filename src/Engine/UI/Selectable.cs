@@ -90,7 +90,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     protected internal override void OnDisable()
     {
-        SelectableRegistry.all.Remove(this);
+        SelectableRegistry.Remove(this);
         isPointerDown = false;
         isPointerInside = false;
         if (_tinted is not null) _tinted.tint = Color.white;

@@ -6,4 +6,6 @@ internal static class SelectableRegistry
     private static readonly RuntimeList<Selectable> live = new();
 
     public static List<Selectable> all => live.items;
+
+    public static void Remove(Selectable selectable) => live.Remove(selectable);
 }

@@ -7,7 +7,8 @@ namespace Redline.Engine.UI;
 public sealed class Text : Graphic
 {
     private string? _text = "";
-    private char[] _chars = [];
+    // Room for a typical label from the start, so that its first text set from characters allocates nothing.
+    private char[] _chars = new char[32];
     private int _length;
 
     /// <summary>The string shown; "\n" starts a new line. Text set by <see cref="SetText"/> becomes a string only when read here.</summary>

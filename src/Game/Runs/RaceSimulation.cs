@@ -68,7 +68,7 @@ public sealed class RaceSimulation
             if (Application.isQuitting || _race.destroyed) break;
         }
         clock.Stop();
-        var raceBytes = _measureFrom < 0 ? (long?)null : GC.GetAllocatedBytesForCurrentThread() - _measureStart;
+        var raceBytes = _measureFrom < 0 ? (long?)null : AllocatedBytes() - _measureStart;
         if (_race.destroyed) problem ??= "The race scene was left before the race ended.";
         var now = RaceClock();
         if (_player is not null && IsTimeTrialDone()) _player.Finish(now);
@@ -159,8 +159,11 @@ public sealed class RaceSimulation
     {
         if (_measureFrom >= 0) return;
         _measureFrom = _frames;
-        _measureStart = GC.GetAllocatedBytesForCurrentThread();
+        _measureStart = AllocatedBytes();
     }
+
+    // On every thread: work the race hands to a worker counts as the race's.
+    private static long AllocatedBytes() => GC.GetTotalAllocatedBytes(precise: true);
 
     // Finishers in the order they finished (in a speed-trap race the ranking by speed decides instead),
     // then the ranking's order for the racers still in it, then the knocked-out ones, the last one out first.
