@@ -48,6 +48,9 @@ public sealed class SimulationPoolTests
         onLedge.isKinematic = false;
         onCrate.velocity = new Vector3(0f, -40f, 0f);
         onLedge.velocity = new Vector3(0f, -40f, 0f);
+        // The contacts are put in order each step; the runtime makes its sorter for numbers once per
+        // process, at the first sort of two or more, which in a test process may be this one.
+        new List<long> { 2, 1 }.Sort();
         var before = GC.GetAllocatedBytesForCurrentThread();
         scene.Run(1f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
