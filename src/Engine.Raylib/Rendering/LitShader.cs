@@ -29,6 +29,16 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec4 fragFog;
+        #if SHADOW_TAPS > 0
+        uniform vec3 lightDirection;
+        uniform mat4 lightMatrix;
+        uniform mat4 stillLightMatrix;
+        uniform vec4 shadowParams;
+        // Where the vertex falls in each shadow layer: the sun's view is orthographic, so these
+        // interpolate exactly across a face, and the pixels are spared two matrix products.
+        out vec3 fragShadow;
+        out vec3 fragStillShadow;
+        #endif
         ATMOSPHERE
         void main()
         {
@@ -44,6 +54,14 @@ internal sealed unsafe class LitShader : IDisposable
                 float f = clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
                 fragFog = vec4(fogFromSky > 0.5 ? SkyColour(toVertex / max(d, 0.0001), 0.0) : fogColor, f);
             }
+        #if SHADOW_TAPS > 0
+            float len = length(fragNormal);
+            vec3 n = len > 0.0001 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
+            // Pushed off the surface along its normal, so a surface does not shadow itself.
+            vec4 p = vec4(fragPosition + n * shadowParams.w * (2.5 - max(dot(n, -lightDirection), 0.0)), 1.0);
+            fragShadow = (lightMatrix * p).xyz * 0.5 + 0.5;
+            fragStillShadow = (stillLightMatrix * p).xyz * 0.5 + 0.5;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -55,6 +73,10 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 fragColor;
         in vec3 fragNormal;
         in vec4 fragFog;
+        #if SHADOW_TAPS > 0
+        in vec3 fragShadow;
+        in vec3 fragStillShadow;
+        #endif
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
         uniform sampler2DShadow stillShadowMap;
@@ -78,27 +100,18 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 localDirection[8];
         out vec4 finalColor;
 
-        vec3 LightSpace(mat4 m, vec3 p)
-        {
-            vec4 clip = m * vec4(p, 1.0);
-            return clip.xyz / clip.w * 0.5 + 0.5;
-        }
-
-        float SunShadow(vec3 n, float facing)
+        float SunShadow(float facing)
         {
         #if SHADOW_TAPS > 0
             float fade = clamp((shadowArea.w - distance(fragPosition, shadowArea.xyz)) / (shadowArea.w * 0.2), 0.0, 1.0);
-            // Pushed off the surface along its normal, so a surface does not shadow itself.
-            vec3 p = fragPosition + n * shadowParams.w * (2.5 - facing);
             // More bias where the sun grazes the surface, where one texel spans the most depth.
             float slope = 1.0 + 3.0 * (1.0 - facing);
-            vec3 uvz = LightSpace(lightMatrix, p);
+            vec3 uvz = fragShadow;
             float inside = step(0.0, uvz.x) * step(uvz.x, 1.0) * step(0.0, uvz.y) * step(uvz.y, 1.0) * step(uvz.z, 1.0) * fade;
             // Moving casters: one read, which compares and blends a 2x2 block.
             float moving = texture(shadowMap, vec3(uvz.xy, uvz.z - shadowParams.y * slope));
             // Still scenery, the wider layer, holds the softest edges: n-1 reads a side cover n texels a side.
-            vec3 still = LightSpace(stillLightMatrix, p);
-            float stillBias = stillShadowParams.y * slope;
+            float stillDepth = fragStillShadow.z - stillShadowParams.y * slope;
             const int reads = max(SHADOW_TAPS - 1, 1);
             float first = -0.5 * float(reads - 1);
             float sum = 0.0;
@@ -106,7 +119,7 @@ internal sealed unsafe class LitShader : IDisposable
             for (int j = 0; j < reads; j++)
             {
                 vec2 offset = vec2(first + float(i), first + float(j)) * stillShadowParams.x;
-                sum += texture(stillShadowMap, vec3(still.xy + offset, still.z - stillBias));
+                sum += texture(stillShadowMap, vec3(fragStillShadow.xy + offset, stillDepth));
             }
             return mix(1.0, min(moving, sum / float(reads * reads)), inside);
         #else
@@ -138,7 +151,7 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 n = len > 0.0001 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
             float facing = dot(n, -lightDirection);
             float diffuse = max(facing, 0.0);
-            diffuse *= SunShadow(n, diffuse);
+            diffuse *= SunShadow(diffuse);
             vec3 shade = mix(vec3(1.0), ambientColor + lightColor * diffuse + LocalLight(n), lit);
             finalColor = vec4(mix(base.rgb * shade, fragFog.rgb, fragFog.a), base.a);
         }
@@ -158,7 +171,8 @@ internal sealed unsafe class LitShader : IDisposable
         // Variants rather than branches: software GL runs both sides of a branch.
         var defines = $"#version 330\n#define SHADOW_TAPS {shadowTaps}\n{(localLights ? "#define LOCAL_LIGHTS\n" : "")}";
         var fragment = FragmentSource.Replace("#version 330\n", defines, StringComparison.Ordinal);
-        _gpu = new GpuShader(VertexSource.Replace("ATMOSPHERE", AtmosphereGlsl.Source, StringComparison.Ordinal), fragment, "lit");
+        var vertex = VertexSource.Replace("#version 330\n", defines, StringComparison.Ordinal).Replace("ATMOSPHERE", AtmosphereGlsl.Source, StringComparison.Ordinal);
+        _gpu = new GpuShader(vertex, fragment, "lit");
         _lightDirection = _gpu.Location("lightDirection");
         _lightColor = _gpu.Location("lightColor");
         _ambientColor = _gpu.Location("ambientColor");
