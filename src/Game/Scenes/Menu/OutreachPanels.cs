@@ -72,12 +72,12 @@ public static class OutreachPanels
         root.AddComponent<Canvas>().sortingOrder = DialogOrder;
         var panel = Fill(root.transform, "Rate Panel");
         Box(panel, Backdrop, catchesPointer: true);
-        var card = Place(panel.transform, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 330f));
+        var card = Place(panel.transform, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 350f));
         Box(card, Card, catchesPointer: true);
         Box(Place(card.transform, "Stripe", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(620f, 6f)), Accent);
         Label(card.transform, "Title", "ENJOYING REDLINE?", 40, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(580f, 56f), bold: true, color: Gold);
         var body = Label(card.transform, "Body", "A rating on the store takes a moment and helps the game grow.", 24,
-            new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(540f, 70f));
+            new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(540f, 64f));
         body.horizontalOverflow = HorizontalWrapMode.Wrap;
 
         var dialog = root.AddComponent<Monetization.RateDialog>();
