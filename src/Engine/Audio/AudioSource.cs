@@ -45,7 +45,8 @@ public sealed class AudioSource : Behaviour
     private int _playFrame;
     private int _voice;
     private bool _restartVoice;
-    private OneShot[] _oneShots = new OneShot[2];
+    // Room for a burst of overlapping cues (a lap's record and final-lap calls), so that playing them grows nothing.
+    private OneShot[] _oneShots = new OneShot[8];
     private int _oneShotCount;
     private bool _warnedInactive;
 

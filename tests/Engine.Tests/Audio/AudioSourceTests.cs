@@ -141,6 +141,21 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void ABurstOfOverlappingCuesAllocatesNothing()
+    {
+        var cue = Clip(1f, "cue");
+        var source = Source();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 4; i++) source.PlayOneShot(cue);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Tick(1);
+        Assert.Equal(4, backend.Live().Count);
+    }
+
+    [Fact]
     public void OneShotsAloneDoNotCountAsPlayingAndStopEndsThem()
     {
         var source = Source();
