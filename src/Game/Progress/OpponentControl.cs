@@ -26,9 +26,6 @@ public sealed class OpponentControl : Behaviour
     // A car side by side within this much of the centre, metres, is too close; one faster than
     // this, m/s, is overtaking.
     private const float AlongsideGap = 1.6f, OvertakingSpeed = 2.5f;
-    // A car below this speed, m/s, has stopped; one stopped too close to drive round a standing car
-    // backs away this long (held brakes reverse a car at a standstill).
-    private const float StoppedSpeed = 0.5f, BackingTime = 1f;
 
     private CarController? car_controller;
     private Motorbike_Controller? bike_controller;
@@ -36,8 +33,6 @@ public sealed class OpponentControl : Behaviour
     private bool shouldBrake;
     private bool brakezone;
     private bool dodgeBrake;
-    private float backingUp;
-    private float backingSteer;
     private bool yielding;
 
     /// <summary>Throttle per unit of speed deficit (0…1).</summary>
@@ -242,17 +237,6 @@ public sealed class OpponentControl : Behaviour
         var right = Avoid(origin, forward, up, 90f, sideways_rayDistance, -s, sideways_rayDistance);
         var left = Avoid(origin, forward, up, -90f, sideways_rayDistance, s, sideways_rayDistance);
         Flanks(origin, forward, velocity);
-        if (backingUp > 0f)
-        {
-            backingUp -= Time.deltaTime;
-            // Never into a car or a wall behind.
-            if (IsBlockedBehind(origin, forward)) backingUp = 0f;
-            else
-            {
-                dodgeBrake = true;
-                avoidanceSteer = backingSteer;
-            }
-        }
         yielding = MustYield(right, forward, velocity) || MustYield(left, forward, velocity);
     }
 
@@ -272,26 +256,11 @@ public sealed class OpponentControl : Behaviour
     private void Dodge(in RaycastHit hit, Vector3 forward, Vector3 velocity, float away)
     {
         if (RacerCar(hit) is not { } other) return;
-        var standing = other.velocity.Length() < StandingCarSpeed;
-        // Stopped too close to a standing car to drive round it: back away, turning from it.
-        if (standing && hit.distance < DodgeRoom && velocity.Length() < StoppedSpeed && backingUp <= 0f)
-        {
-            backingUp = BackingTime;
-            backingSteer = away;
-        }
         var closing = Vector3.Dot(velocity - other.velocity, forward);
         if (closing <= 0f) return;
         var mustStop = hit.distance < StopDistance(closing);
-        if (standing && (mustStop || hit.distance < forward_rayDistance)) avoidanceSteer += away;
+        if (other.velocity.Length() < StandingCarSpeed && (mustStop || hit.distance < forward_rayDistance)) avoidanceSteer += away;
         dodgeBrake |= mustStop;
-    }
-
-    private bool IsBlockedBehind(Vector3 origin, Vector3 forward)
-    {
-        var right = transform.right * FlankOffset;
-        return Cast(origin, -forward, DodgeRoom, out _) == RayResult.Counts
-            || Cast(origin + right, -forward, DodgeRoom, out _) == RayResult.Counts
-            || Cast(origin - right, -forward, DodgeRoom, out _) == RayResult.Counts;
     }
 
     // Waiting behind a car that stands in the road only ends in a respawn: it is driven round instead.

@@ -176,28 +176,6 @@ public sealed class OpponentControlTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-0.8f, false, true, 1f)]
-    [InlineData(0.8f, false, true, -1f)]
-    [InlineData(-0.8f, true, false, 0f)]
-    public void StoppedTooCloseToAStandingCarItBacksAwayTurningFromIt(float right, bool blockedBehind, bool backs, float away)
-    {
-        Load(physics: true, extra: () =>
-        {
-            OtherCar(right, 2.5f, 0f);
-            if (blockedBehind) OtherCar(0f, -6.4f, 0f);
-        });
-
-        track.Tick(3, Frame);
-
-        if (backs)
-        {
-            Assert.Equal((0f, 1f), (car.gasInput, car.brakeInput));
-            Assert.InRange(car.steerInput * away, 0.4f, 1f);
-        }
-        else Assert.Equal(0f, car.brakeInput);
-    }
-
-    [Theory]
     // At one speed the car behind lifts off, on either side.
     [InlineData(1.5f, 1f, 0f, 0f)]
     [InlineData(-1.5f, 1f, 0f, 0f)]

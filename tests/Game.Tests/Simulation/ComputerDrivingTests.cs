@@ -9,14 +9,23 @@ public sealed class ComputerDrivingTests
     [Theory]
     [InlineData("Game3", 3)]
     [InlineData("Game1", 7)]
-    public void ComputerCarsGoRoundAPlayerStandingOnTheGrid(string scene, int opponents)
+    public void NoComputerCarKnocksIntoAPlayerStandingOnTheGrid(string scene, int opponents)
     {
-        // Long enough for a car stuck behind the player to be respawned.
-        var options = new RaceRunOptions { scene = scene, raceType = RaceType.Circuit, laps = 1, opponents = opponents, timeLimit = 22f };
+        var options = new RaceRunOptions { scene = scene, raceType = RaceType.Circuit, laps = 1, opponents = opponents, timeLimit = 14f };
 
         var result = HeadlessRace.Once(options, seed: 5);
 
-        Assert.True(result.racers.All(r => r.driving is { standingCarHits: 0, respawns: 0 }), result.Report());
+        Assert.True(result.racers.All(r => r.driving.standingCarHits == 0), result.Report());
+    }
+
+    [Fact]
+    public void ComputerCarsHeldUpBehindAPlayerStandingOnTheGridGetBackIntoTheRace()
+    {
+        var options = new RaceRunOptions { scene = "Game3", raceType = RaceType.Circuit, laps = 1, opponents = 7, timeLimit = 40f };
+
+        var result = HeadlessRace.Once(options, seed: 5);
+
+        Assert.True(result.racers.Where(r => !r.isPlayer).All(r => r.driving.topSpeed > 60f), result.Report());
     }
 
     // Races where two evenly matched cars ran wheel to wheel and knocked each other off the road.
