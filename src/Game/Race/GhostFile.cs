@@ -2,6 +2,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Redline.Engine;
 
 namespace Redline.Game.Race;
@@ -23,6 +24,7 @@ public static class GhostFile
     private const int PositionBytes = 10 * 4;
     private const int WheelBytes = 16 * 4;
     private const long MaxBytes = HeaderBytes + (long)MaxSteps * (PositionBytes + WheelBytes);
+    private const int ChunkBytes = 4096;
 
     /// <summary>Where the ghosts are kept; null (the default, as in tests) keeps none.</summary>
     public static string? folder { get; set; }
@@ -72,10 +74,10 @@ public static class GhostFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var file = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                stream.Write(Encode(lap));
-                stream.Flush(flushToDisk: true);
+                Write(file, lap);
+                RandomAccess.FlushToDisk(file);
             }
             File.Move(temp, path, overwrite: true);
             return true;
@@ -88,11 +90,12 @@ public static class GhostFile
         }
     }
 
-    internal static byte[] Encode(GhostLap lap)
+    // Through a small buffer on the stack: keeping a lap mid-race allocates no copy of it.
+    private static void Write(SafeFileHandle file, GhostLap lap)
     {
         var wheels = lap.wheels.Count == lap.positions.Count ? lap.wheels.Count : 0;
-        var bytes = new byte[HeaderBytes + lap.positions.Count * PositionBytes + wheels * WheelBytes];
-        var w = new Writer(bytes);
+        Span<byte> chunk = stackalloc byte[ChunkBytes];
+        var w = new Writer(chunk, file);
         w.Bytes(Magic);
         w.Int(Version);
         w.Float(lap.lapTime);
@@ -113,7 +116,7 @@ public static class GhostFile
             w.Rotation(r.rot3);
             w.Rotation(r.rot4);
         }
-        return bytes;
+        w.Flush();
     }
 
     internal static GhostLap Parse(ReadOnlySpan<byte> bytes)
@@ -137,27 +140,44 @@ public static class GhostFile
         return new GhostLap(lapTime, fixedStep, positions, rotations);
     }
 
-    private ref struct Writer(Span<byte> bytes)
+    // Fills its buffer and writes it to the file each time it is full.
+    private ref struct Writer(Span<byte> bytes, SafeFileHandle file)
     {
         private readonly Span<byte> _bytes = bytes;
         private int _at;
+        private long _written;
 
         public void Bytes(ReadOnlySpan<byte> b)
         {
+            Room(b.Length);
             b.CopyTo(_bytes[_at..]);
             _at += b.Length;
         }
 
         public void Int(int v)
         {
+            Room(4);
             BinaryPrimitives.WriteInt32LittleEndian(_bytes[_at..], v);
             _at += 4;
         }
 
         public void Float(float v)
         {
+            Room(4);
             BinaryPrimitives.WriteSingleLittleEndian(_bytes[_at..], v);
             _at += 4;
+        }
+
+        public void Flush()
+        {
+            RandomAccess.Write(file, _bytes[.._at], _written);
+            _written += _at;
+            _at = 0;
+        }
+
+        private void Room(int count)
+        {
+            if (_at + count > _bytes.Length) Flush();
         }
 
         public void Vector(Vector3 v)

@@ -3,4 +3,4 @@ namespace Redline.Game.Race;
 
 /// <param name="lapTime">Seconds.</param>
 /// <param name="fixedStep">Physics step length it was recorded at, seconds.</param>
-public sealed record GhostLap(float lapTime, float fixedStep, List<VehiclePositions> positions, List<WheelRotations> wheels);
+public readonly record struct GhostLap(float lapTime, float fixedStep, List<VehiclePositions> positions, List<WheelRotations> wheels);

@@ -11,13 +11,22 @@ namespace Redline.Game.Race;
 /// </summary>
 public static class GhostStore
 {
-    /// <summary>Loads the track's kept lap into the car's recorder and sends its ghost off; false when none was kept.</summary>
-    public static bool Restore(GhostVehicle recorder)
+    /// <summary>A lap read from the track's file, with the message that announces it.</summary>
+    public sealed record KeptLap(GhostLap lap, string message);
+
+    /// <summary>Reads the track's kept lap; null when none was kept.</summary>
+    public static KeptLap? Load()
+    {
+        var lap = GhostFile.Load(SceneManager.GetActiveScene().name, Time.fixedDeltaTime);
+        return lap is { } kept ? new KeptLap(kept, "Best lap to beat: " + RaceManager.FormatTime(kept.lapTime)) : null;
+    }
+
+    /// <summary>Makes the kept lap the one to beat and sends its ghost off from the car.</summary>
+    public static void Restore(GhostVehicle recorder, KeptLap kept)
     {
         var race = RaceManager.instance;
-        if (race is null) return false;
-        var lap = GhostFile.Load(SceneManager.GetActiveScene().name, Time.fixedDeltaTime);
-        if (lap is null) return false;
+        if (race is null) return;
+        var lap = kept.lap;
         recorder.vehiclePositionCache.Clear();
         recorder.vehiclePositionCache.AddRange(lap.positions);
         recorder.wheelRotationCache.Clear();
@@ -26,8 +35,7 @@ public static class GhostStore
         recorder.UseCachedValues();
         race.CreateGhostVehicle(recorder.gameObject);
         recorder.ClearValues();
-        if (race.showRaceInfoMessages) RaceUI.instance?.ShowRaceInfo("Best lap to beat: " + RaceManager.FormatTime(lap.lapTime), 3f);
-        return true;
+        if (race.showRaceInfoMessages) RaceUI.instance?.ShowRaceInfo(kept.message, 3f);
     }
 
     /// <summary>Keeps the lap just cached as the track's ghost.</summary>

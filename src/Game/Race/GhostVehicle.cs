@@ -8,7 +8,7 @@ namespace Redline.Game.Race;
 /// <summary>
 /// On the player's car it appends the car's pose every physics step while <see cref="record"/>
 /// is set, and keeps the best lap in the caches. On a ghost (a copy of the car, with
-/// <see cref="play"/> set) it replays the copied lap from entry 1 and removes the ghost after
+/// <see cref="play"/> set) it replays the lap it was handed from entry 1 and hides the ghost after
 /// the last entry.
 /// </summary>
 public sealed class GhostVehicle : Behaviour
@@ -16,10 +16,15 @@ public sealed class GhostVehicle : Behaviour
     /// <summary>Steps kept per lap before the lists grow: three minutes at the default physics rate.</summary>
     public const int ExpectedSteps = 18000;
 
-    public List<VehiclePositions> vehiclePosition = new();
-    public List<WheelRotations> wheelRotations = new();
-    public List<VehiclePositions> vehiclePositionCache = new();
-    public List<WheelRotations> wheelRotationCache = new();
+    // Not copied with the car: a ghost is handed its lap by the recorder that made it.
+    [NotCopied] public List<VehiclePositions> vehiclePosition = new();
+    [NotCopied] public List<WheelRotations> wheelRotations = new();
+    [NotCopied] public List<VehiclePositions> vehiclePositionCache = new();
+    [NotCopied] public List<WheelRotations> wheelRotationCache = new();
+
+    // The lap the recorder's current ghost replays; refilled, never reallocated, each time a ghost is made.
+    private readonly List<VehiclePositions> _replayPositions = new();
+    private readonly List<WheelRotations> _replayWheels = new();
 
     /// <summary>The car's wheels (objects tagged "Wheel"), in hierarchy order.</summary>
     public List<GameObject> vehicleWheels = new();
@@ -58,14 +63,44 @@ public sealed class GhostVehicle : Behaviour
         if (play) PlayBack();
     }
 
+    /// <summary>
+    /// Makes room for a whole lap in the recording, the best lap and the ghost's copy, so that
+    /// recording, keeping and replaying laps of up to <see cref="ExpectedSteps"/> steps allocate nothing.
+    /// </summary>
+    public void Reserve()
+    {
+        Reserve(vehiclePosition);
+        Reserve(wheelRotations);
+        Reserve(vehiclePositionCache);
+        Reserve(wheelRotationCache);
+        Reserve(_replayPositions);
+        Reserve(_replayWheels);
+    }
+
+    private static void Reserve<T>(List<T> list)
+    {
+        if (list.Capacity < ExpectedSteps) list.Capacity = ExpectedSteps;
+    }
+
+    /// <summary>Starts the replay over, from entry 1 of the lap held now.</summary>
+    public void Rewind() => progress = 0;
+
+    /// <summary>Makes <paramref name="ghost"/> replay a copy of the lap this recorder holds now.</summary>
+    public void HandLapTo(GhostVehicle ghost)
+    {
+        Reserve(_replayPositions);
+        Reserve(_replayWheels);
+        _replayPositions.Clear();
+        _replayPositions.AddRange(vehiclePosition);
+        _replayWheels.Clear();
+        _replayWheels.AddRange(wheelRotations);
+        ghost.vehiclePosition = _replayPositions;
+        ghost.wheelRotations = _replayWheels;
+    }
+
     private void Record()
     {
-        // Room for a whole lap up front, so recording does not grow the lists step by step.
-        if (vehiclePosition.Capacity < ExpectedSteps)
-        {
-            vehiclePosition.Capacity = ExpectedSteps;
-            wheelRotations.Capacity = ExpectedSteps;
-        }
+        if (vehiclePosition.Capacity < ExpectedSteps) Reserve();
         var chassis = motorbikeChassis is null ? Vector3.Zero : motorbikeChassis.transform.localEulerAngles;
         vehiclePosition.Add(new VehiclePositions(transform.position, transform.rotation, chassis));
         if (vehicleWheels.Count == 0) return;
@@ -83,7 +118,8 @@ public sealed class GhostVehicle : Behaviour
     {
         if (progress >= vehiclePosition.Count - 1)
         {
-            Destroy(gameObject);
+            // Hidden, not destroyed: the next lap's ghost is this car set off again, not a new copy.
+            gameObject.SetActive(false);
             return;
         }
         progress++;

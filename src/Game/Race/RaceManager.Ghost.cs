@@ -11,9 +11,29 @@ public sealed partial class RaceManager
 {
     private const string DefaultGhostShader = "Transparent/Diffuse";
 
-    /// <summary>Replaces any ghost on the track with a copy of <paramref name="racer"/> that replays the lap its recorder holds.</summary>
+    // The car the ghost on the track was copied from.
+    private GameObject? _ghostOf;
+
+    /// <summary>Sets the ghost of <paramref name="racer"/> off from the start of the lap its recorder holds, replacing any ghost on the track.</summary>
     public void CreateGhostVehicle(GameObject racer)
     {
+        var ghost = PrepareGhostVehicle(racer);
+        var replay = ghost.GetComponent<GhostVehicle>();
+        if (replay is not null)
+        {
+            racer.GetComponent<GhostVehicle>()?.HandLapTo(replay);
+            replay.Rewind();
+        }
+        ghost.SetActive(true);
+    }
+
+    /// <summary>
+    /// The see-through copy of <paramref name="racer"/> its laps are replayed on, hidden until one is.
+    /// Made once per car, before the race where it can be, so that a lap's end copies no car.
+    /// </summary>
+    public GameObject PrepareGhostVehicle(GameObject racer)
+    {
+        if (activeGhostCar is { destroyed: false } made && ReferenceEquals(_ghostOf, racer)) return made;
         if (activeGhostCar is { destroyed: false }) Destroy(activeGhostCar);
         // Made inside an inactive holder, so none of the car's driving and racing components wakes
         // in the copy (one would draw on the race's random numbers) before they are taken off.
@@ -31,11 +51,14 @@ public sealed partial class RaceManager
             ghost.play = true;
         }
         activeGhostCar = copy;
+        _ghostOf = racer;
         ChangeLayer(copy, "IgnoreCollision");
         ChangeMaterial(copy);
         DisableRacerComponents(copy);
         copy.transform.SetParent(null);
         DestroyImmediate(holder);
+        copy.SetActive(false);
+        return copy;
     }
 
     /// <summary>Makes every renderer of the ghost see-through and shadowless, leaving other cars' shared materials alone.</summary>

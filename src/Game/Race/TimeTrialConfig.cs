@@ -18,9 +18,12 @@ public sealed class TimeTrialConfig : Behaviour
 {
     private static readonly WaitForSeconds OneSecond = new(1f);
     private bool started;
+    private GhostVehicle? _recorder;
+    private GhostStore.KeptLap? _kept;
 
     protected override void Start()
     {
+        PrepareRecording();
         GetComponent<Statistics>()?.AIMode();
         RaceUI.instance?.ShowRaceInfo("Auto Drive...", 5f);
         var car = GetComponent<CarController>();
@@ -49,13 +52,23 @@ public sealed class TimeTrialConfig : Behaviour
         Destroy(this);
     }
 
-    // A car that already carries a recorder keeps it as it is; a new one records from the line and brings back the kept ghost.
-    private void StartRecording()
+    // A car that already carries a recorder keeps it as it is. A new one, its room for the laps and
+    // the kept ghost are made before the race, so that the race itself allocates nothing for them.
+    private void PrepareRecording()
     {
         if (RaceManager.instance is not { enableGhostVehicle: true } || GetComponent<GhostVehicle>() is not null) return;
-        var recorder = gameObject.AddComponent<GhostVehicle>();
-        recorder.record = true;
-        GhostStore.Restore(recorder);
+        _recorder = gameObject.AddComponent<GhostVehicle>();
+        _recorder.Reserve();
+        _kept = GhostStore.Load();
+        RaceManager.instance.PrepareGhostVehicle(gameObject);
+    }
+
+    // The new recorder records from the line and brings back the kept ghost.
+    private void StartRecording()
+    {
+        if (_recorder is not { destroyed: false } || RaceManager.instance is not { enableGhostVehicle: true }) return;
+        _recorder.record = true;
+        if (_kept is not null) GhostStore.Restore(_recorder, _kept);
     }
 
     private static void ShowCountdown(string text)

@@ -38,7 +38,7 @@ public sealed class GhostFileTests : IDisposable
         var lap = Lap(500);
 
         Assert.True(GhostFile.Save("Game1", lap));
-        var back = GhostFile.Load("Game1", 0.01f)!;
+        var back = GhostFile.Load("Game1", 0.01f)!.Value;
 
         Assert.Equal(lap.lapTime, back.lapTime);
         Assert.Equal(lap.positions, back.positions);
@@ -73,7 +73,8 @@ public sealed class GhostFileTests : IDisposable
     [MemberData(nameof(Damage))]
     public void ADamagedOrForeignFileIsIgnoredWithOneLogLine(string what, Func<byte[], byte[]> damage)
     {
-        File.WriteAllBytes(GhostFile.PathFor("Game0"), damage(GhostFile.Encode(Lap(50))));
+        GhostFile.Save("Game0", Lap(50));
+        File.WriteAllBytes(GhostFile.PathFor("Game0"), damage(File.ReadAllBytes(GhostFile.PathFor("Game0"))));
         using var log = Log.Capture();
 
         Assert.Null(GhostFile.Load("Game0", 0.01f));
@@ -120,12 +121,12 @@ public sealed class GhostFileTests : IDisposable
         world.TickSeconds(4f);
         player.NewLap();
         Assert.Equal(300, world.race.activeGhostCar!.GetComponent<GhostVehicle>()!.vehiclePosition.Count);
-        Assert.Equal(3f, GhostFile.Load(RaceWorld.SceneName, 0.01f)!.lapTime);
+        Assert.Equal(3f, GhostFile.Load(RaceWorld.SceneName, 0.01f)!.Value.lapTime);
 
         // A faster one replaces it.
         world.TickSeconds(2f);
         player.NewLap();
-        var best = GhostFile.Load(RaceWorld.SceneName, 0.01f)!;
+        var best = GhostFile.Load(RaceWorld.SceneName, 0.01f)!.Value;
         Assert.Equal(2f, best.lapTime, 2);
         Assert.Equal(world.race.activeGhostCar!.GetComponent<GhostVehicle>()!.vehiclePosition.Count, best.positions.Count);
     }

@@ -50,7 +50,7 @@ public sealed class GhostVehicleTests : IDisposable
     }
 
     [Fact]
-    public void AGhostReplaysEntriesOneTo999OfA1000StepLapAndThenGoes()
+    public void AGhostReplaysEntriesOneTo999OfA1000StepLapAndThenHides()
     {
         world.Load();
         var ghost = Bike(Vector3.Zero);
@@ -70,10 +70,10 @@ public sealed class GhostVehicleTests : IDisposable
         Assert.Equal(999, player.replayed);
         Assert.Equal(999f, ghost.transform.position.X);
         Assert.Equal(999 % 30, ghost.transform.Find("Chassis")!.localEulerAngles.Z, 2);
-        Assert.False(ghost.destroyed);
+        Assert.True(ghost.activeSelf);
 
         world.Tick(1);
-        Assert.True(ghost.destroyed);
+        Assert.False(ghost.activeSelf);
     }
 
     [Fact]
@@ -176,18 +176,64 @@ public sealed class GhostVehicleTests : IDisposable
     }
 
     [Fact]
-    public void ANewGhostRemovesTheOneStillDriving()
+    public void ANewGhostOfTheCarSetsTheOneStillDrivingOffAgainFromTheStart()
+    {
+        var player = StartedTimeTrial();
+        world.Tick(20);
+        world.race.CreateGhostVehicle(player.gameObject);
+        var first = world.race.activeGhostCar!;
+        world.Tick(5);
+
+        world.race.CreateGhostVehicle(player.gameObject);
+        world.Tick();
+
+        Assert.Same(first, world.race.activeGhostCar);
+        Assert.Equal(1, first.GetComponent<GhostVehicle>()!.replayed);
+        Assert.Single(EngineObject.FindObjectsOfType<GhostVehicle>(), g => g.play);
+    }
+
+    [Fact]
+    public void RecordingLapsAndRemakingTheGhostAllocateNothingOnceTheTrialIsUnderWay()
+    {
+        var player = StartedTimeTrial();
+        // The lap to beat set far below or far above decides whether the lap just done is kept.
+        void Lap(float seconds, float toBeat)
+        {
+            world.TickSeconds(seconds);
+            player.SetBestLapToBeat(toBeat);
+            player.GhostVehicleLogic();
+        }
+        // Every path once first (a lap kept, one not kept, a ghost hidden at the end of its lap):
+        // the runtime's first calls allocate.
+        Lap(1f, 0f);
+        Lap(1.5f, 0.001f);
+        Lap(0.5f, 1000f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Lap(1.5f, 1000f);
+        Lap(0.5f, 0.001f);
+        world.TickSeconds(0.5f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var ghost = world.race.activeGhostCar!;
+        Assert.True(ghost.activeSelf);
+        Assert.InRange(ghost.GetComponent<GhostVehicle>()!.replayed, 49, 51);
+    }
+
+    [Fact]
+    public void AGhostOfAnotherCarRemovesTheOneOnTheTrack()
     {
         var player = StartedTimeTrial();
         world.Tick(20);
         world.race.CreateGhostVehicle(player.gameObject);
         var first = world.race.activeGhostCar!;
 
-        world.race.CreateGhostVehicle(player.gameObject);
+        world.race.CreateGhostVehicle(Bike(Vector3.Zero));
         world.Tick();
 
         Assert.True(first.destroyed);
-        Assert.Single(EngineObject.FindObjectsOfType<GhostVehicle>(), g => g.play);
+        Assert.NotSame(first, world.race.activeGhostCar);
     }
 
     // Lap times in seconds, and the lap (1-based) whose recording the ghost replays after the last of them; 0 for no ghost made at that lap.
@@ -201,18 +247,19 @@ public sealed class GhostVehicleTests : IDisposable
     {
         var player = StartedTimeTrial();
         var recorder = player.GetComponent<GhostVehicle>()!;
-        GameObject? ghost = null;
+        var replayedBefore = 0;
         foreach (var seconds in laps)
         {
             world.TickSeconds(seconds);
-            ghost = world.race.activeGhostCar;
+            replayedBefore = world.race.activeGhostCar!.GetComponent<GhostVehicle>()!.replayed;
             player.NewLap();
             Assert.Empty(recorder.vehiclePosition);
         }
         var latest = world.race.activeGhostCar;
         if (shown == 0)
         {
-            Assert.Same(ghost, latest);
+            // Not set off again: it replays on from where it was.
+            Assert.Equal(replayedBefore, latest!.GetComponent<GhostVehicle>()!.replayed);
             return;
         }
         // A lap of t seconds holds t / 0.01 steps (the first lap also the step of the line).

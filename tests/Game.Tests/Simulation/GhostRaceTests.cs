@@ -32,7 +32,7 @@ public sealed class GhostRaceTests : IDisposable
             var race = RaceManager.instance;
             var ghost = race?.activeGhostCar;
             var player = GameObject.FindWithTag("Player")?.GetComponent<Statistics>();
-            if (race is null || ghost is null || ghost.destroyed || player is null || !race.raceStarted) return;
+            if (race is null || ghost is null || ghost.destroyed || !ghost.activeSelf || player is null || !race.raceStarted) return;
             var replay = ghost.GetComponent<GhostVehicle>()!;
             if (replay.replayed == 0) return;
             lapsWithGhost.Add(player.lap);
@@ -63,7 +63,7 @@ public sealed class GhostRaceTests : IDisposable
         Assert.Contains(3, watch.lapsWithGhost);
         Assert.True(watch.framesWatched > 1000);
         Assert.InRange(watch.worstMiss, 0f, 0.03f);
-        var kept = GhostFile.Load("Game0", 0.01f)!;
+        var kept = GhostFile.Load("Game0", 0.01f)!.Value;
         Assert.Equal(first.racers[0].lapTimes.Min(), kept.lapTime, 1);
 
         var (second, again) = TimeTrial();
