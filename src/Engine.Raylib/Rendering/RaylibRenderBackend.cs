@@ -95,14 +95,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (_full != Plain) SetSceneLighting(Plain);
 
         DrawKeptViews(count, preset);
-        var smooth = preset.antiAliasing == AntiAliasing.Fxaa && count > 0;
+        var smooth = preset.antiAliasing != AntiAliasing.None && count > 0;
         if (smooth) (_smoothing ??= new EdgeSmoothing()).Begin(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
         for (var i = 0; i < count; i++)
             if (!smooth || _cameraOrder[i].smoothEdges) DrawCamera(_cameraOrder[i], preset);
         if (smooth)
         {
             // Software GL waits here for the smoothed views' pixels; the rest then draw straight to the screen.
-            _smoothing!.End();
+            _smoothing!.End(preset.antiAliasing);
             for (var i = 0; i < count; i++)
                 if (!_cameraOrder[i].smoothEdges) DrawCamera(_cameraOrder[i], preset);
         }

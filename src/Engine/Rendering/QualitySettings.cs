@@ -7,6 +7,8 @@ public enum AntiAliasing
     None,
     /// <summary>A post-process pass over the finished picture that softens high-contrast edges.</summary>
     Fxaa,
+    /// <summary>A lighter pass: each edge pixel is blended with its neighbours along the edge.</summary>
+    EdgeBlend,
 }
 
 /// <summary>How mipmapped textures are sampled: each step is calmer at a distance, and dearer.</summary>
@@ -62,7 +64,7 @@ public static class QualitySettings
     [
         new() { name = "Simple", drawDistanceScale = 0.45f, sceneryDensity = 0.35f, shadowResolution = 0, shadowDistance = 0f, shadowFilterSize = 1, antiAliasing = AntiAliasing.None, pixelLightCount = 0, textureFiltering = TextureFiltering.Bilinear, particleLimit = 300 },
         new() { name = "Medium", drawDistanceScale = 0.65f, sceneryDensity = 0.6f, shadowResolution = 1024, shadowDistance = 40f, shadowFilterSize = 2, antiAliasing = AntiAliasing.None, pixelLightCount = 2, textureFiltering = TextureFiltering.Bilinear, particleLimit = 600 },
-        new() { name = "High", drawDistanceScale = 0.85f, sceneryDensity = 0.85f, shadowResolution = 1536, shadowDistance = 60f, shadowFilterSize = 2, antiAliasing = AntiAliasing.Fxaa, pixelLightCount = 4, textureFiltering = TextureFiltering.Trilinear, particleLimit = 1200 },
+        new() { name = "High", drawDistanceScale = 0.85f, sceneryDensity = 0.85f, shadowResolution = 1536, shadowDistance = 60f, shadowFilterSize = 2, antiAliasing = AntiAliasing.EdgeBlend, pixelLightCount = 4, textureFiltering = TextureFiltering.Trilinear, particleLimit = 1200 },
         new() { name = "Fantastic", drawDistanceScale = 1f, sceneryDensity = 1f, shadowResolution = 2048, shadowDistance = 100f, shadowFilterSize = 3, antiAliasing = AntiAliasing.Fxaa, pixelLightCount = 8, textureFiltering = TextureFiltering.Anisotropic, particleLimit = 2400 },
     ];
 
