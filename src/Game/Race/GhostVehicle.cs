@@ -82,8 +82,20 @@ public sealed class GhostVehicle : Behaviour
         if (list.Capacity < ExpectedSteps) list.Capacity = ExpectedSteps;
     }
 
-    /// <summary>Starts the replay over, from entry 1 of the lap held now.</summary>
-    public void Rewind() => progress = 0;
+    /// <summary>Starts the replay over: the ghost jumps to the first entry of the lap held now and replays on from entry 1.</summary>
+    public void Rewind()
+    {
+        progress = 0;
+        if (vehiclePosition.Count == 0) return;
+        var start = vehiclePosition[0];
+        // A jump, not a move: a kinematic move from wherever the last replay left the car would sweep it across the track.
+        if (_body is not null)
+        {
+            _body.position = start.pos;
+            _body.rotation = start.rot;
+        }
+        else transform.SetPositionAndRotation(start.pos, start.rot);
+    }
 
     /// <summary>Makes <paramref name="ghost"/> replay a copy of the lap this recorder holds now.</summary>
     public void HandLapTo(GhostVehicle ghost)

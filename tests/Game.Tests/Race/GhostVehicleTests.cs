@@ -179,16 +179,27 @@ public sealed class GhostVehicleTests : IDisposable
     public void ANewGhostOfTheCarSetsTheOneStillDrivingOffAgainFromTheStart()
     {
         var player = StartedTimeTrial();
-        world.Tick(20);
+        var recorder = player.GetComponent<GhostVehicle>()!;
+        recorder.record = false;
+        void LapFrom(float x)
+        {
+            recorder.ClearValues();
+            for (var i = 0; i < 50; i++) recorder.vehiclePosition.Add(new VehiclePositions(new Vector3(x + i, 0f, 0f), Quaternion.Identity, Vector3.Zero));
+        }
+        LapFrom(0f);
         world.race.CreateGhostVehicle(player.gameObject);
         var first = world.race.activeGhostCar!;
         world.Tick(5);
 
+        LapFrom(500f);
         world.race.CreateGhostVehicle(player.gameObject);
+        // Jumped to the lap's first entry, not swept there across the track by the next step.
+        Assert.Equal(new Vector3(500f, 0f, 0f), first.GetComponent<Rigidbody>()!.position);
         world.Tick();
 
         Assert.Same(first, world.race.activeGhostCar);
         Assert.Equal(1, first.GetComponent<GhostVehicle>()!.replayed);
+        Assert.Equal(501f, first.transform.position.X, 3);
         Assert.Single(EngineObject.FindObjectsOfType<GhostVehicle>(), g => g.play);
     }
 
