@@ -2,6 +2,7 @@
 using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Physics;
+using Redline.Engine.Rendering;
 
 namespace Redline.Game.Race;
 
@@ -38,6 +39,10 @@ public sealed class GhostVehicle : Behaviour
     private int progress;
     private Rigidbody? _body;
 
+    // Hidden rather than switched off between laps: waking the car's body again would allocate mid-race.
+    private Renderer[] _renderers = [];
+    private bool _lapDone;
+
     /// <summary>Index of the entry last replayed.</summary>
     public int replayed => progress;
 
@@ -45,6 +50,7 @@ public sealed class GhostVehicle : Behaviour
     protected override void Awake()
     {
         _body = GetComponent<Rigidbody>();
+        _renderers = GetComponentsInChildren<Renderer>(includeInactive: true);
         var hierarchy = new List<Transform> { transform };
         HierarchySnapshot.AddDescendants(transform, hierarchy);
         foreach (var part in hierarchy)
@@ -86,6 +92,8 @@ public sealed class GhostVehicle : Behaviour
     public void Rewind()
     {
         progress = 0;
+        _lapDone = false;
+        SetVisible(true);
         if (vehiclePosition.Count == 0) return;
         var start = vehiclePosition[0];
         // A jump, not a move: a kinematic move from wherever the last replay left the car would sweep it across the track.
@@ -95,6 +103,22 @@ public sealed class GhostVehicle : Behaviour
             _body.rotation = start.rot;
         }
         else transform.SetPositionAndRotation(start.pos, start.rot);
+    }
+
+    /// <summary>Stops the replay and hides the ghost until it is set off again.</summary>
+    public void Hide()
+    {
+        _lapDone = true;
+        SetVisible(false);
+    }
+
+    /// <summary>Whether the ghost is seen on the track: from being set off to the end of its lap.</summary>
+    public bool shown => !_lapDone;
+
+    private void SetVisible(bool visible)
+    {
+        foreach (var renderer in _renderers)
+            if (!renderer.destroyed) renderer.enabled = visible;
     }
 
     /// <summary>Makes <paramref name="ghost"/> replay a copy of the lap this recorder holds now.</summary>
@@ -128,10 +152,11 @@ public sealed class GhostVehicle : Behaviour
 
     private void PlayBack()
     {
+        if (_lapDone) return;
         if (progress >= vehiclePosition.Count - 1)
         {
             // Hidden, not destroyed: the next lap's ghost is this car set off again, not a new copy.
-            gameObject.SetActive(false);
+            Hide();
             return;
         }
         progress++;

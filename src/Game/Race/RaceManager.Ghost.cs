@@ -57,7 +57,8 @@ public sealed partial class RaceManager
         DisableRacerComponents(copy);
         copy.transform.SetParent(null);
         DestroyImmediate(holder);
-        copy.SetActive(false);
+        if (ghost is not null) ghost.Hide();
+        else copy.SetActive(false);
         return copy;
     }
 

@@ -54,6 +54,7 @@ public sealed class GhostVehicleTests : IDisposable
     {
         world.Load();
         var ghost = Bike(Vector3.Zero);
+        var body = ghost.transform.Find("Chassis")!.gameObject.AddComponent<MeshRenderer>();
         var player = ghost.AddComponent<GhostVehicle>();
         for (var i = 0; i < 1000; i++)
         {
@@ -70,10 +71,11 @@ public sealed class GhostVehicleTests : IDisposable
         Assert.Equal(999, player.replayed);
         Assert.Equal(999f, ghost.transform.position.X);
         Assert.Equal(999 % 30, ghost.transform.Find("Chassis")!.localEulerAngles.Z, 2);
-        Assert.True(ghost.activeSelf);
+        Assert.True(player.shown && body.enabled);
 
-        world.Tick(1);
-        Assert.False(ghost.activeSelf);
+        world.Tick(2);
+        Assert.False(player.shown || body.enabled);
+        Assert.Equal(999, player.replayed);
     }
 
     [Fact]
@@ -228,7 +230,7 @@ public sealed class GhostVehicleTests : IDisposable
 
         Assert.Equal(0, allocated);
         var ghost = world.race.activeGhostCar!;
-        Assert.True(ghost.activeSelf);
+        Assert.True(ghost.GetComponent<GhostVehicle>()!.shown);
         Assert.InRange(ghost.GetComponent<GhostVehicle>()!.replayed, 49, 51);
     }
 

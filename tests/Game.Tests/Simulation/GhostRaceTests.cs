@@ -32,9 +32,9 @@ public sealed class GhostRaceTests : IDisposable
             var race = RaceManager.instance;
             var ghost = race?.activeGhostCar;
             var player = GameObject.FindWithTag("Player")?.GetComponent<Statistics>();
-            if (race is null || ghost is null || ghost.destroyed || !ghost.activeSelf || player is null || !race.raceStarted) return;
+            if (race is null || ghost is null || ghost.destroyed || player is null || !race.raceStarted) return;
             var replay = ghost.GetComponent<GhostVehicle>()!;
-            if (replay.replayed == 0) return;
+            if (replay.replayed == 0 || !replay.shown) return;
             lapsWithGhost.Add(player.lap);
             worstMiss = MathF.Max(worstMiss, System.Numerics.Vector3.Distance(ghost.transform.position, replay.vehiclePosition[replay.replayed].pos));
             framesWatched++;
