@@ -218,5 +218,41 @@ public sealed class RaceSceneTests : IDisposable
         Assert.True(near > 1f, $"a wall comes within {near:0.00} m of the road's edge");
     }
 
+    [Theory, MemberData(nameof(Maps))]
+    public void TheHillsAwayFromTheTrackAreDrawnCoarserWithoutACrackBetweenTiles(int map)
+    {
+        world.Load(map);
+        var tiles = EngineObject.FindObjectsOfType<MeshFilter>().Where(f => f.name.StartsWith("Terrain ")).ToList();
+        // A tile of sixteen by sixteen cells drawn in full is 512 triangles.
+        Assert.Contains(tiles, t => t.sharedMesh!.triangles.Length / 3 < 512);
+        Assert.All(tiles.Where(t => t.GetComponent<MeshCollider>() is not null), t => Assert.Equal(512, t.sharedMesh!.triangles.Length / 3));
+
+        // Every triangle edge is shared by two triangles, across tiles too, except on the ground's outer border.
+        var edges = new Dictionary<(Vector3, Vector3), int>();
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (var tile in tiles)
+        {
+            var mesh = tile.sharedMesh!;
+            var triangles = mesh.triangles;
+            var world = new Vector3[mesh.vertices.Length];
+            for (var i = 0; i < world.Length; i++)
+            {
+                var v = tile.transform.TransformPoint(mesh.vertices[i]);
+                world[i] = new Vector3(MathF.Round(v.X, 2), 0f, MathF.Round(v.Z, 2));
+                (minX, maxX, minZ, maxZ) = (MathF.Min(minX, world[i].X), MathF.Max(maxX, world[i].X), MathF.Min(minZ, world[i].Z), MathF.Max(maxZ, world[i].Z));
+            }
+            for (var t = 0; t < triangles.Length; t += 3)
+            for (var k = 0; k < 3; k++)
+            {
+                var (a, b) = (world[triangles[t + k]], world[triangles[t + (k + 1) % 3]]);
+                var key = a.X < b.X || (a.X == b.X && a.Z < b.Z) ? (a, b) : (b, a);
+                edges[key] = edges.GetValueOrDefault(key) + 1;
+            }
+        }
+        bool OnBorder((Vector3 a, Vector3 b) e) =>
+            (e.a.X == minX && e.b.X == minX) || (e.a.X == maxX && e.b.X == maxX) || (e.a.Z == minZ && e.b.Z == minZ) || (e.a.Z == maxZ && e.b.Z == maxZ);
+        Assert.All(edges, e => Assert.True(e.Value == 2 || (e.Value == 1 && OnBorder(e.Key)), $"edge {e.Key} is used {e.Value} times"));
+    }
+
     private static Transform[] Children(Transform parent) => [.. Enumerable.Range(0, parent.childCount).Select(parent.GetChild)];
 }

@@ -22,6 +22,9 @@ internal sealed class TerrainBuilder
     private const float SkirtReach = 3000f;
     private const float SolidBand = 40f;
 
+    // Round a two-cell quad: its corners, and between them the vertices a tile border needs.
+    private static readonly (int dx, int dz)[] CoarseRing = [(0, 0), (1, 0), (2, 0), (2, 1), (2, 2), (1, 2), (0, 2), (0, 1)];
+
     private readonly TrackPlan _plan;
     private readonly Centreline _line;
     private readonly RoadBuilder _road;
@@ -31,6 +34,7 @@ internal sealed class TerrainBuilder
     private readonly int _nx, _nz;
     private readonly float[] _heights;
     private readonly bool[] _solid;
+    private readonly bool[] _shaped;
     private readonly float _noiseX, _noiseZ;
     private readonly float _reach;
 
@@ -59,11 +63,12 @@ internal sealed class TerrainBuilder
         _z0 = (minZ + maxZ) * 0.5f - (_nz - 1) * Cell * 0.5f;
         _heights = new float[_nx * _nz];
         _solid = new bool[_nx * _nz];
+        _shaped = new bool[_nx * _nz];
         for (var z = 0; z < _nz; z++)
         for (var x = 0; x < _nx; x++)
         {
             var k = z * _nx + x;
-            _heights[k] = GroundHeight(_x0 + x * Cell, _z0 + z * Cell, out _solid[k]);
+            _heights[k] = GroundHeight(_x0 + x * Cell, _z0 + z * Cell, out _solid[k], out _shaped[k]);
         }
     }
 
@@ -144,11 +149,12 @@ internal sealed class TerrainBuilder
 
     private float H(int x, int z) => _heights[Math.Clamp(z, 0, _nz - 1) * _nx + Math.Clamp(x, 0, _nx - 1)];
 
-    private float GroundHeight(float x, float z, out bool solid)
+    private float GroundHeight(float x, float z, out bool solid, out bool shaped)
     {
         solid = false;
         var natural = Natural(x, z);
-        if (!_near.Nearest(x, z, _reach, out var i, out _)) return natural;
+        shaped = _near.Nearest(x, z, _reach, out var i, out _);
+        if (!shaped) return natural;
         var offset = new Vector2(x - _line.positions[i].X, z - _line.positions[i].Z);
         var lateral = offset.X * _line.right[i].X + offset.Y * _line.right[i].Z;
         var side = lateral < 0f ? 0 : 1;
@@ -203,6 +209,12 @@ internal sealed class TerrainBuilder
             b.Vertex(position, normal, new Vector2(position.X / tile, position.Z / tile), Shade(position, normal, tint));
         }
         var row = TileCells + 1;
+        if (AllHills(x0, z0))
+        {
+            solid = [];
+            Coarse(b, first, row);
+            return b.Build("Terrain");
+        }
         for (var z = 0; z < TileCells; z++)
         for (var x = 0; x < TileCells; x++)
         {
@@ -215,6 +227,42 @@ internal sealed class TerrainBuilder
         solid = solidTriangles.ToArray();
         return b.Build("Terrain");
     }
+
+    private bool AllHills(int x0, int z0)
+    {
+        for (var z = z0; z <= z0 + TileCells; z++)
+        for (var x = x0; x <= x0 + TileCells; x++)
+            if (_shaped[z * _nx + x]) return false;
+        return true;
+    }
+
+    // Hills away from the track are drawn with quads two cells wide, under a third of the triangles. The
+    // tile's border keeps every vertex, so it meets any neighbour, fine or coarse, without a crack.
+    private static void Coarse(MeshBuilder b, int first, int row)
+    {
+        Span<int> ring = stackalloc int[8];
+        Span<bool> corner = stackalloc bool[8];
+        for (var z = 0; z < TileCells; z += 2)
+        for (var x = 0; x < TileCells; x += 2)
+        {
+            var n = 0;
+            for (var k = 0; k < CoarseRing.Length; k++)
+            {
+                var (dx, dz) = CoarseRing[k];
+                var isCorner = k % 2 == 0;
+                if (!isCorner && !OnTileBorder(x + dx, z + dz)) continue;
+                ring[n] = first + (z + dz) * row + x + dx;
+                corner[n++] = isCorner;
+            }
+            // Fanned from a corner whose two edges carry no border vertex, so no triangle is flat.
+            var hub = 0;
+            while (!(corner[hub] && corner[(hub + 1) % n] && corner[(hub + n - 1) % n])) hub++;
+            for (var k = 1; k < n - 1; k++)
+                b.Triangle(ring[hub], ring[(hub + k) % n], ring[(hub + k + 1) % n], Vector3.UnitY);
+        }
+    }
+
+    private static bool OnTileBorder(int x, int z) => x == 0 || z == 0 || x == TileCells || z == TileCells;
 
     // Patchy variation, and bare rock-coloured ground on steep slopes.
     private Color Shade(Vector3 p, Vector3 normal, Color tint)
