@@ -30,7 +30,9 @@ public static class GhostFile
     public static string? folder { get; set; }
 
     /// <summary>The file of a track's scene.</summary>
-    public static string PathFor(string scene) => Path.Combine(folder ?? throw new InvalidOperationException("No ghost folder is set."), scene + ".ghost");
+    public static string PathFor(string scene) => FileIn(folder ?? throw new InvalidOperationException("No ghost folder is set."), scene);
+
+    private static string FileIn(string folder, string scene) => Path.Combine(folder, scene + ".ghost");
 
     /// <summary>Reads the ghost kept for <paramref name="scene"/>; null, with one log line, when there is none to use.</summary>
     public static GhostLap? Load(string scene, float fixedStep)
@@ -60,32 +62,53 @@ public static class GhostFile
         }
     }
 
-    /// <summary>Replaces the track's ghost with this lap; false (and a log line) when the lap is too long or the file cannot be written.</summary>
-    public static bool Save(string scene, GhostLap lap)
+    /// <summary>Where a track's ghost is written: its file, its folder and a temporary name of its own, worked out once.</summary>
+    public sealed class Slot
     {
-        if (folder is null) return false;
+        internal Slot(string scene, string folder)
+        {
+            this.scene = scene;
+            this.folder = folder;
+            path = FileIn(folder, scene);
+            temp = $"{path}.{Guid.NewGuid():N}.tmp";
+        }
+
+        public string scene { get; }
+        public string folder { get; }
+        public string path { get; }
+        public string temp { get; }
+    }
+
+    /// <summary>The slot of a track's ghost in <see cref="folder"/>; null without a folder.</summary>
+    public static Slot? SlotFor(string scene) => folder is null ? null : new Slot(scene, folder);
+
+    /// <summary>Replaces the track's ghost with this lap; false (and a log line) when the lap is too long or the file cannot be written.</summary>
+    public static bool Save(string scene, GhostLap lap) => SlotFor(scene) is { } slot && Save(slot, lap);
+
+    /// <inheritdoc cref="Save(string, GhostLap)"/>
+    public static bool Save(Slot slot, GhostLap lap)
+    {
         if (lap.positions.Count > MaxSteps || lap.positions.Count < 2)
         {
-            Log.Info($"The lap of {RaceManager.FormatTime(lap.lapTime)} is not kept as {scene}'s ghost: it has {lap.positions.Count} steps, the limit is {MaxSteps}.");
+            Log.Info($"The lap of {RaceManager.FormatTime(lap.lapTime)} is not kept as {slot.scene}'s ghost: it has {lap.positions.Count} steps, the limit is {MaxSteps}.");
             return false;
         }
-        var path = PathFor(scene);
-        var temp = $"{path}.{Guid.NewGuid():N}.tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var file = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            if (!Directory.Exists(slot.folder)) Directory.CreateDirectory(slot.folder);
+            // The temporary name is this slot's alone: what a failed write of its own left there is written over.
+            using (var file = File.OpenHandle(slot.temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 Write(file, lap);
                 RandomAccess.FlushToDisk(file);
             }
-            File.Move(temp, path, overwrite: true);
+            File.Move(slot.temp, slot.path, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The ghost of {scene} could not be kept: {e.Message}");
-            File.Delete(temp);
+            Log.Warning($"The ghost of {slot.scene} could not be kept: {e.Message}");
+            File.Delete(slot.temp);
             return false;
         }
     }

@@ -14,10 +14,15 @@ public static class GhostStore
     /// <summary>A lap read from the track's file, with the message that announces it.</summary>
     public sealed record KeptLap(GhostLap lap, string message);
 
+    // Worked out when the trial is set up, so that keeping a lap mid-race makes no new names.
+    private static GhostFile.Slot? _slot;
+
     /// <summary>Reads the track's kept lap; null when none was kept.</summary>
     public static KeptLap? Load()
     {
-        var lap = GhostFile.Load(SceneManager.GetActiveScene().name, Time.fixedDeltaTime);
+        var scene = SceneManager.GetActiveScene().name;
+        SlotOf(scene);
+        var lap = GhostFile.Load(scene, Time.fixedDeltaTime);
         return lap is { } kept ? new KeptLap(kept, "Best lap to beat: " + RaceManager.FormatTime(kept.lapTime)) : null;
     }
 
@@ -39,7 +44,15 @@ public static class GhostStore
     }
 
     /// <summary>Keeps the lap just cached as the track's ghost.</summary>
-    public static void Keep(GhostVehicle recorder, float lapTime) =>
-        GhostFile.Save(SceneManager.GetActiveScene().name,
-            new GhostLap(lapTime, Time.fixedDeltaTime, recorder.vehiclePositionCache, recorder.wheelRotationCache));
+    public static void Keep(GhostVehicle recorder, float lapTime)
+    {
+        var slot = SlotOf(SceneManager.GetActiveScene().name);
+        if (slot is not null) GhostFile.Save(slot, new GhostLap(lapTime, Time.fixedDeltaTime, recorder.vehiclePositionCache, recorder.wheelRotationCache));
+    }
+
+    private static GhostFile.Slot? SlotOf(string scene)
+    {
+        if (_slot is null || _slot.scene != scene || _slot.folder != GhostFile.folder) _slot = GhostFile.SlotFor(scene);
+        return _slot;
+    }
 }

@@ -85,6 +85,21 @@ public sealed class GhostFileTests : IDisposable
     }
 
     [Fact]
+    public void KeepingALapWritesItWithoutACopyOfIt()
+    {
+        var lap = Lap(5000);
+        // The first write pays for the runtime's own first uses.
+        GhostFile.Save("Game0", lap);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.True(GhostFile.Save("Game0", lap));
+
+        // Names and a file handle; the lap itself would be about 520 KB.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 2048);
+        Assert.Equal(5000, GhostFile.Load("Game0", 0.01f)!.Value.positions.Count);
+    }
+
+    [Fact]
     public void AFileRecordedAtAnotherStepLengthIsIgnored()
     {
         GhostFile.Save("Game0", Lap(50));

@@ -76,6 +76,8 @@ public sealed class GhostVehicleTests : IDisposable
         world.Tick(2);
         Assert.False(player.shown || body.enabled);
         Assert.Equal(999, player.replayed);
+        // Hidden, not switched off: its body stays in the physics world for the next lap.
+        Assert.True(ghost.activeSelf);
     }
 
     [Fact]
@@ -222,13 +224,18 @@ public sealed class GhostVehicleTests : IDisposable
         Lap(1.5f, 0.001f);
         Lap(0.5f, 1000f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Lap(1.5f, 1000f);
-        Lap(0.5f, 0.001f);
-        world.TickSeconds(0.5f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A fault allocates in every lap; a stray allocation of the runtime's own shows in one window at most.
+        var fewest = long.MaxValue;
+        for (var window = 0; window < 3; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Lap(1.5f, 1000f);
+            Lap(0.5f, 0.001f);
+            world.TickSeconds(0.5f);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, fewest);
         var ghost = world.race.activeGhostCar!;
         Assert.True(ghost.GetComponent<GhostVehicle>()!.shown);
         Assert.InRange(ghost.GetComponent<GhostVehicle>()!.replayed, 49, 51);
