@@ -225,7 +225,6 @@ public sealed class RaceSceneTests : IDisposable
         var tiles = EngineObject.FindObjectsOfType<MeshFilter>().Where(f => f.name.StartsWith("Terrain ")).ToList();
         // A tile of sixteen by sixteen cells drawn in full is 512 triangles.
         Assert.Contains(tiles, t => t.sharedMesh!.triangles.Length / 3 < 512);
-        Assert.All(tiles.Where(t => t.GetComponent<MeshCollider>() is not null), t => Assert.Equal(512, t.sharedMesh!.triangles.Length / 3));
 
         // Every triangle edge is shared by two triangles, across tiles too, except on the ground's outer border.
         var edges = new Dictionary<(Vector3, Vector3), int>();

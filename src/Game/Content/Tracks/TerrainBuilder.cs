@@ -22,7 +22,7 @@ internal sealed class TerrainBuilder
     private const float SkirtReach = 3000f;
     private const float SolidBand = 40f;
 
-    // Round a two-cell quad: its corners, and between them the vertices a tile border needs.
+    // Round a two-by-two quad: its corners, and between them the middle vertices finer ground needs.
     private static readonly (int dx, int dz)[] CoarseRing = [(0, 0), (1, 0), (2, 0), (2, 1), (2, 2), (1, 2), (0, 2), (0, 1)];
 
     private readonly TrackPlan _plan;
@@ -209,60 +209,73 @@ internal sealed class TerrainBuilder
             b.Vertex(position, normal, new Vector2(position.X / tile, position.Z / tile), Shade(position, normal, tint));
         }
         var row = TileCells + 1;
-        if (AllHills(x0, z0))
+        for (var z = 0; z < TileCells; z += 2)
+        for (var x = 0; x < TileCells; x += 2)
         {
-            solid = [];
-            Coarse(b, first, row);
-            return b.Build("Terrain");
+            var a = first + z * row + x;
+            if (Hills(x0 + x, z0 + z)) Coarse(b, a, row, x, z, x0, z0);
+            else
+                for (var k = 0; k < 4; k++)
+                {
+                    var cell = a + k / 2 * row + k % 2;
+                    b.Quad(cell, cell + row, cell + row + 1, cell + 1, Vector3.UnitY);
+                }
         }
         for (var z = 0; z < TileCells; z++)
         for (var x = 0; x < TileCells; x++)
         {
-            var a = first + z * row + x;
-            b.Quad(a, a + row, a + row + 1, a + 1, Vector3.UnitY);
             if (!Solid(x0 + x, z0 + z) && !Solid(x0 + x + 1, z0 + z) && !Solid(x0 + x, z0 + z + 1) && !Solid(x0 + x + 1, z0 + z + 1)) continue;
-            // The same winding the quad got: corners a, a + row, a + row + 1 face up.
+            var a = first + z * row + x;
+            // The same winding the drawn cell got: corners a, a + row, a + row + 1 face up.
             solidTriangles.AddRange([a, a + row, a + row + 1, a, a + row + 1, a + 1]);
         }
         solid = solidTriangles.ToArray();
         return b.Build("Terrain");
     }
 
-    private bool AllHills(int x0, int z0)
+    // Whether the two-by-two cells from grid point (x, z) are all natural hills, untouched by the track's ground.
+    private bool Hills(int x, int z)
     {
-        for (var z = z0; z <= z0 + TileCells; z++)
-        for (var x = x0; x <= x0 + TileCells; x++)
-            if (_shaped[z * _nx + x]) return false;
+        for (var dz = 0; dz <= 2; dz++)
+        for (var dx = 0; dx <= 2; dx++)
+            if (_shaped[(z + dz) * _nx + x + dx]) return false;
         return true;
     }
 
-    // Hills away from the track are drawn with quads two cells wide, under a third of the triangles. The
-    // tile's border keeps every vertex, so it meets any neighbour, fine or coarse, without a crack.
-    private static void Coarse(MeshBuilder b, int first, int row)
+    // Hills away from the track are drawn as one quad per two-by-two cells. Where the quad meets finer
+    // ground, or the tile's border, it keeps the vertex between its corners, so no crack opens.
+    private void Coarse(MeshBuilder b, int a, int row, int x, int z, int x0, int z0)
     {
         Span<int> ring = stackalloc int[8];
         Span<bool> corner = stackalloc bool[8];
-        for (var z = 0; z < TileCells; z += 2)
-        for (var x = 0; x < TileCells; x += 2)
+        var n = 0;
+        for (var k = 0; k < CoarseRing.Length; k++)
         {
-            var n = 0;
-            for (var k = 0; k < CoarseRing.Length; k++)
-            {
-                var (dx, dz) = CoarseRing[k];
-                var isCorner = k % 2 == 0;
-                if (!isCorner && !OnTileBorder(x + dx, z + dz)) continue;
-                ring[n] = first + (z + dz) * row + x + dx;
-                corner[n++] = isCorner;
-            }
-            // Fanned from a corner whose two edges carry no border vertex, so no triangle is flat.
-            var hub = 0;
-            while (!(corner[hub] && corner[(hub + 1) % n] && corner[(hub + n - 1) % n])) hub++;
+            var (dx, dz) = CoarseRing[k];
+            var isCorner = k % 2 == 0;
+            if (!isCorner && !MeetsFinerGround(x + dx, z + dz, x0, z0, x, z)) continue;
+            ring[n] = a + dz * row + dx;
+            corner[n++] = isCorner;
+        }
+        // Fanned from a corner whose two edges keep no middle vertex, so no triangle is flat; failing that, from the centre.
+        for (var hub = 0; hub < n; hub++)
+        {
+            if (!corner[hub] || !corner[(hub + 1) % n] || !corner[(hub + n - 1) % n]) continue;
             for (var k = 1; k < n - 1; k++)
                 b.Triangle(ring[hub], ring[(hub + k) % n], ring[(hub + k + 1) % n], Vector3.UnitY);
+            return;
         }
+        for (var k = 0; k < n; k++)
+            b.Triangle(a + row + 1, ring[k], ring[(k + 1) % n], Vector3.UnitY);
     }
 
-    private static bool OnTileBorder(int x, int z) => x == 0 || z == 0 || x == TileCells || z == TileCells;
+    // (mx, mz) is the middle of one edge of the coarse quad at (x, z), in tile cells: is the ground beyond that edge drawn finer?
+    private bool MeetsFinerGround(int mx, int mz, int x0, int z0, int x, int z)
+    {
+        if (mx == 0 || mz == 0 || mx == TileCells || mz == TileCells) return true;
+        var (nx, nz) = mx == x ? (x - 2, z) : mx == x + 2 ? (x + 2, z) : mz == z ? (x, z - 2) : (x, z + 2);
+        return !Hills(x0 + nx, z0 + nz);
+    }
 
     // Patchy variation, and bare rock-coloured ground on steep slopes.
     private Color Shade(Vector3 p, Vector3 normal, Color tint)
