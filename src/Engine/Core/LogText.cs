@@ -12,30 +12,23 @@ namespace Redline.Engine;
 public ref struct LogText
 {
     [ThreadStatic] private static char[]? t_spare;
-    private char[] _buffer;
-    private int _length;
+    private CharRun _run;
 
     public LogText(int literalLength, int formattedCount)
     {
         // Taken from the thread while in use, so a value whose formatting logs gets a buffer of its own.
-        _buffer = t_spare ?? new char[Math.Max(256, literalLength + formattedCount * 16)];
+        _run = new CharRun(t_spare ?? new char[Math.Max(256, literalLength + formattedCount * 16)]);
         t_spare = null;
-        _length = 0;
     }
 
     /// <summary>The characters written so far.</summary>
-    public readonly ReadOnlySpan<char> text => _buffer.AsSpan(0, _length);
+    public readonly ReadOnlySpan<char> text => _run.text;
 
-    public void AppendLiteral(string value) => AppendFormatted(value.AsSpan());
+    public void AppendLiteral(string value) => _run.Append(value);
 
-    public void AppendFormatted(string? value) => AppendFormatted(value.AsSpan());
+    public void AppendFormatted(string? value) => _run.Append(value);
 
-    public void AppendFormatted(ReadOnlySpan<char> value)
-    {
-        Reserve(value.Length);
-        value.CopyTo(_buffer.AsSpan(_length));
-        _length += value.Length;
-    }
+    public void AppendFormatted(ReadOnlySpan<char> value) => _run.Append(value);
 
     // The numbers a log line holds most go straight in: through the general case they would be
     // boxed wherever the compiler does not see through the type test.
@@ -49,57 +42,22 @@ public ref struct LogText
 
     public void AppendFormatted<T>(T value, int alignment = 0, string? format = null)
     {
-        var start = _length;
-        if (value is ISpanFormattable)
-        {
-            int written;
-            while (!((ISpanFormattable)value).TryFormat(_buffer.AsSpan(_length), out written, format, null)) Reserve(_buffer.Length);
-            _length += written;
-        }
-        else
-        {
-            AppendFormatted((value is IFormattable formattable ? formattable.ToString(format, null) : value?.ToString()).AsSpan());
-        }
-        Align(start, alignment);
+        var start = _run.length;
+        _run.AppendAny(value, format, null);
+        _run.Align(start, alignment);
     }
 
     private void AppendNumber<T>(T value, int alignment, string? format) where T : ISpanFormattable
     {
-        var start = _length;
-        int written;
-        while (!value.TryFormat(_buffer.AsSpan(_length), out written, format, null)) Reserve(_buffer.Length);
-        _length += written;
-        Align(start, alignment);
+        var start = _run.length;
+        _run.Append(value, format, null);
+        _run.Align(start, alignment);
     }
 
     /// <summary>Gives the buffer back to the thread; the text is gone after this.</summary>
     internal void Release()
     {
-        t_spare = _buffer;
-        _length = 0;
-    }
-
-    // A positive alignment pads on the left, a negative one on the right, as string formatting does.
-    private void Align(int start, int alignment)
-    {
-        var pad = Math.Abs(alignment) - (_length - start);
-        if (pad <= 0) return;
-        Reserve(pad);
-        if (alignment > 0)
-        {
-            _buffer.AsSpan(start, _length - start).CopyTo(_buffer.AsSpan(start + pad));
-            _buffer.AsSpan(start, pad).Fill(' ');
-        }
-        else
-        {
-            _buffer.AsSpan(_length, pad).Fill(' ');
-        }
-        _length += pad;
-    }
-
-    private void Reserve(int more)
-    {
-        if (_length + more <= _buffer.Length) return;
-        Array.Resize(ref _buffer, Math.Max(_length + more, _buffer.Length * 2));
+        t_spare = _run.buffer;
+        _run.Clear();
     }
 }

@@ -1,6 +1,7 @@
 // A HUD text formatted into one reused buffer, so labels rewritten a few times a second allocate nothing.
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Redline.Engine;
 
 namespace Redline.Game.Hud;
 
@@ -9,17 +10,12 @@ namespace Redline.Game.Hud;
 public ref struct HudLine
 {
     [ThreadStatic] private static char[]? t_buffer;
-    private char[] _buffer;
-    private int _length;
+    private CharRun _run;
 
-    public HudLine(int literalLength, int formattedCount)
-    {
-        _buffer = t_buffer ??= new char[128];
-        _length = 0;
-    }
+    public HudLine(int literalLength, int formattedCount) => _run = new CharRun(t_buffer ??= new char[128]);
 
     /// <summary>The characters written so far.</summary>
-    public readonly ReadOnlySpan<char> text => _buffer.AsSpan(0, _length);
+    public readonly ReadOnlySpan<char> text => _run.text;
 
     public void AppendLiteral(string value) => AppendFormatted(value.AsSpan());
 
@@ -27,24 +23,15 @@ public ref struct HudLine
 
     public void AppendFormatted(ReadOnlySpan<char> value)
     {
-        Reserve(value.Length);
-        value.CopyTo(_buffer.AsSpan(_length));
-        _length += value.Length;
+        _run.Append(value);
+        t_buffer = _run.buffer;
     }
 
     public void AppendFormatted<T>(T value) where T : ISpanFormattable => AppendFormatted(value, null);
 
     public void AppendFormatted<T>(T value, string? format) where T : ISpanFormattable
     {
-        int written;
-        while (!value.TryFormat(_buffer.AsSpan(_length), out written, format, CultureInfo.InvariantCulture)) Reserve(_buffer.Length);
-        _length += written;
-    }
-
-    private void Reserve(int more)
-    {
-        if (_length + more <= _buffer.Length) return;
-        Array.Resize(ref _buffer, Math.Max(_length + more, _buffer.Length * 2));
-        t_buffer = _buffer;
+        _run.Append(value, format, CultureInfo.InvariantCulture);
+        t_buffer = _run.buffer;
     }
 }
