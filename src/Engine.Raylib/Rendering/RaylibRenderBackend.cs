@@ -265,8 +265,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         var frustum = new Frustum(camera, tanHalf, aspect, near, far);
+        // Opaque surfaces and the sky cover what is behind them: blending would only make
+        // software GL read every pixel back.
+        RL.Rlgl.DisableColorBlend();
         DrawOpaque(camera, frustum, preset.sceneryDensity);
         if (camera.clearFlags == CameraClearFlags.Skybox) _sky!.Draw(eye, (near + far) * 0.5f);
+        RL.Rlgl.EnableColorBlend();
         DrawTransparent();
         _particles.Draw(camera);
 
