@@ -24,13 +24,22 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float fogFromSky;
-        out vec3 fragPosition;
+        uniform vec3 lightDirection;
         out vec2 fragTexCoord;
+        out vec4 fragFog;
+        #ifdef VERTEX_LIT
+        uniform vec4 colDiffuse;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float lit;
+        // Vertex colour x material colour x sunlight: the pixels only multiply in the texture.
+        out vec4 fragTint;
+        #else
+        out vec3 fragPosition;
         out vec4 fragColor;
         out vec3 fragNormal;
-        out vec4 fragFog;
+        #endif
         #if SHADOW_TAPS > 0
-        uniform vec3 lightDirection;
         uniform mat4 lightMatrix;
         uniform mat4 stillLightMatrix;
         uniform vec4 shadowParams;
@@ -42,23 +51,30 @@ internal sealed unsafe class LitShader : IDisposable
         ATMOSPHERE
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 normal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            float len = length(normal);
+            vec3 n = len > 0.0001 ? normal / len : vec3(0.0, 1.0, 0.0);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #ifdef VERTEX_LIT
+            vec3 shade = mix(vec3(1.0), ambientColor + lightColor * max(dot(n, -lightDirection), 0.0), lit);
+            fragTint = vertexColor * colDiffuse * vec4(shade, 1.0);
+        #else
+            fragPosition = position;
+            fragNormal = normal;
             fragColor = vertexColor;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+        #endif
             fragFog = vec4(0.0);
             if (fogRange.y > fogRange.x)
             {
-                vec3 toVertex = fragPosition - viewPosition;
+                vec3 toVertex = position - viewPosition;
                 float d = length(toVertex);
                 float f = clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
                 fragFog = vec4(fogFromSky > 0.5 ? SkyColour(toVertex / max(d, 0.0001), 0.0) : fogColor, f);
             }
         #if SHADOW_TAPS > 0
-            float len = length(fragNormal);
-            vec3 n = len > 0.0001 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
             // Pushed off the surface along its normal, so a surface does not shadow itself.
-            vec4 p = vec4(fragPosition + n * shadowParams.w * (2.5 - max(dot(n, -lightDirection), 0.0)), 1.0);
+            vec4 p = vec4(position + n * shadowParams.w * (2.5 - max(dot(n, -lightDirection), 0.0)), 1.0);
             fragShadow = (lightMatrix * p).xyz * 0.5 + 0.5;
             fragStillShadow = (stillLightMatrix * p).xyz * 0.5 + 0.5;
         #endif
@@ -68,11 +84,15 @@ internal sealed unsafe class LitShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
+        in vec4 fragFog;
+        #ifdef VERTEX_LIT
+        in vec4 fragTint;
+        #else
+        in vec3 fragPosition;
         in vec4 fragColor;
         in vec3 fragNormal;
-        in vec4 fragFog;
+        #endif
         #if SHADOW_TAPS > 0
         in vec3 fragShadow;
         in vec3 fragStillShadow;
@@ -144,6 +164,13 @@ internal sealed unsafe class LitShader : IDisposable
             return sum;
         }
 
+        #ifdef VERTEX_LIT
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragTint;
+            finalColor = vec4(mix(base.rgb, fragFog.rgb, fragFog.a), base.a);
+        }
+        #else
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -155,6 +182,7 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 shade = mix(vec3(1.0), ambientColor + lightColor * diffuse + LocalLight(n), lit);
             finalColor = vec4(mix(base.rgb * shade, fragFog.rgb, fragFog.a), base.a);
         }
+        #endif
         """;
 
     private readonly GpuShader _gpu;
@@ -168,8 +196,9 @@ internal sealed unsafe class LitShader : IDisposable
     /// <param name="localLights">Whether the variant adds point and spot lights.</param>
     public LitShader(int shadowTaps, bool localLights)
     {
-        // Variants rather than branches: software GL runs both sides of a branch.
-        var defines = $"#version 330\n#define SHADOW_TAPS {shadowTaps}\n{(localLights ? "#define LOCAL_LIGHTS\n" : "")}";
+        // Variants rather than branches: software GL runs both sides of a branch. With neither
+        // shadows nor lamps, the sun is worked out per vertex and a pixel reads one texture.
+        var defines = $"#version 330\n#define SHADOW_TAPS {shadowTaps}\n{(localLights ? "#define LOCAL_LIGHTS\n" : "")}{(shadowTaps == 0 && !localLights ? "#define VERTEX_LIT\n" : "")}";
         var fragment = FragmentSource.Replace("#version 330\n", defines, StringComparison.Ordinal);
         var vertex = VertexSource.Replace("#version 330\n", defines, StringComparison.Ordinal).Replace("ATMOSPHERE", AtmosphereGlsl.Source, StringComparison.Ordinal);
         _gpu = new GpuShader(vertex, fragment, "lit");
