@@ -3,13 +3,17 @@ namespace Redline.Engine;
 
 internal sealed class BehaviourList
 {
-    private readonly List<Behaviour?> _items = new();
+    // Held in a struct so that filling a hole is a plain copy: storing a behaviour into an array of
+    // behaviours has the runtime check its type through a cache that can grow mid-race.
+    private readonly record struct Slot(Behaviour? behaviour);
+
+    private readonly List<Slot> _items = new();
     private int _holes;
 
     public int Count => _items.Count;
-    public Behaviour? this[int index] => _items[index];
+    public Behaviour? this[int index] => _items[index].behaviour;
 
-    public void Add(Behaviour b) => _items.Add(b);
+    public void Add(Behaviour b) => _items.Add(new Slot(b));
 
     // By reference: the list's own search would make an equality comparer the first time, which
     // may be mid-race (the first behaviour to go).
@@ -17,8 +21,8 @@ internal sealed class BehaviourList
     {
         for (var i = 0; i < _items.Count; i++)
         {
-            if (!ReferenceEquals(_items[i], b)) continue;
-            _items[i] = null;
+            if (!ReferenceEquals(_items[i].behaviour, b)) continue;
+            _items[i] = default;
             _holes++;
             return;
         }
@@ -30,7 +34,7 @@ internal sealed class BehaviourList
         if (_holes == 0) return;
         var kept = 0;
         for (var i = 0; i < _items.Count; i++)
-            if (_items[i] is { } b) _items[kept++] = b;
+            if (_items[i].behaviour is not null) _items[kept++] = _items[i];
         _items.RemoveRange(kept, _items.Count - kept);
         _holes = 0;
     }

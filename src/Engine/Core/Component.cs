@@ -6,6 +6,11 @@ public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
 
+    /// <summary>The number of this component's type, for lookups by type (<see cref="KindTable{T}"/>).</summary>
+    internal readonly int kind;
+
+    protected Component() => kind = Kinds.Of(GetType());
+
     /// <summary>The object this component is attached to.</summary>
     public GameObject gameObject => _gameObject ?? NotAttached();
 

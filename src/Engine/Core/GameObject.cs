@@ -112,7 +112,7 @@ public sealed class GameObject : EngineObject
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)
-            if (!c.destroyed && c is T t) return t;
+            if (!c.destroyed && KindTable<T>.As(c, c.kind) is { } t) return t;
         return null;
     }
 
@@ -126,7 +126,7 @@ public sealed class GameObject : EngineObject
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (var c in components)
-            if (!c.destroyed && c is T t) results.Add(t);
+            if (!c.destroyed && KindTable<T>.As(c, c.kind) is { } t) results.Add(t);
     }
 
     public T[] GetComponents<T>() where T : class

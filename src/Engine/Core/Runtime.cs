@@ -51,7 +51,7 @@ public sealed class Runtime : IDisposable
     public T? GetModule<T>() where T : RuntimeModule
     {
         foreach (var m in _modules)
-            if (m is T t) return t;
+            if (KindTable<T>.As(m, m.kind) is { } t) return t;
         return null;
     }
 

@@ -4,6 +4,11 @@ namespace Redline.Engine;
 /// <summary>Hooks into the frame loop for engine subsystems.</summary>
 public abstract class RuntimeModule
 {
+    /// <summary>The number of this module's type, for <see cref="Runtime.GetModule{T}"/>.</summary>
+    internal readonly int kind;
+
+    protected RuntimeModule() => kind = Kinds.Of(GetType());
+
     /// <summary>First thing in a frame, before time advances (input is polled here).</summary>
     public virtual void BeginFrame() { }
 
