@@ -62,6 +62,7 @@ internal sealed class SceneRegistry(Runtime runtime)
             runtime.lifecycle.EndDeferred();
         }
         loaded?.Invoke(ActiveScene);
+        CastCacheRoom.Fill();
         Log.Info($"Scene \"{name}\" loaded in {clock.Elapsed.TotalMilliseconds:0} ms.");
     }
 
