@@ -53,5 +53,8 @@ public abstract class EngineObject
         return found.ToArray();
     }
 
+    /// <summary>Appends every component of a kind on active objects of the loaded scenes to <paramref name="results"/>, in hierarchy order.</summary>
+    public static void FindObjectsOfType<T>(List<T> results) where T : class => Runtime.Require().scenes.FindAll(results);
+
     public override string ToString() => name;
 }

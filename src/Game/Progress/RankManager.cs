@@ -63,11 +63,16 @@ public sealed class RankManager : Behaviour
         if (instance == this) instance = null;
     }
 
+    private readonly List<Statistics> _racersFound = new(16);
+
     /// <summary>Recounts the racers, drops knocked-out ones from the live list and trims the table to the racer count.</summary>
     public void RefreshRacerCount()
     {
-        var all = FindObjectsOfType<Statistics>();
-        totalRacers = all.Length;
+        // Into a kept list: a knockout mid-race counts the racers again.
+        var all = _racersFound;
+        all.Clear();
+        FindObjectsOfType(all);
+        totalRacers = all.Count;
         foreach (var stats in all)
         {
             var tracker = stats.GetComponent<ProgressTracker>();

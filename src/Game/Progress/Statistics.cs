@@ -4,6 +4,7 @@ using Redline.Engine.Physics;
 using Redline.Game.Hud;
 using Redline.Game.KitVehicle;
 using Redline.Game.Race;
+using Redline.Game.Utilities;
 using Redline.Vehicles;
 using RaceType = Redline.Game.Race.RaceManager.RaceType;
 using Redline.Game.Frontend;
@@ -63,6 +64,10 @@ public sealed class Statistics : Behaviour
     private StringPref bestTimeText;
     private FloatPref bestTimeSeconds;
 
+    // Room for a race's new best laps, as texts of a clock under 100 minutes ("00:00:00").
+    private const int BestLapsReserved = 10;
+    private readonly StringReserve bestLapTexts = new(8);
+
     /// <summary>Time since the start of the race as text.</summary>
     public string totalRaceTime => Formatted(totalTimeCounter, ref totalTimeShown, ref totalTimeText);
 
@@ -91,6 +96,9 @@ public sealed class Statistics : Behaviour
     public List<bool> passedcheckpoints = new();
     public bool finishedRace;
     public bool knockedOut;
+
+    /// <summary>The name and message a knockout of this racer shows, made when the racer is named.</summary>
+    public RaceManager.KnockoutTexts? knockoutTexts;
 
     /// <summary>Facing against the route for at least a second.</summary>
     public bool goingWrongway;
@@ -125,6 +133,7 @@ public sealed class Statistics : Behaviour
         FindCheckpoints();
         Initialize();
         FindBestTimeKeys();
+        bestLapTexts.Reserve(BestLapsReserved);
     }
 
     /// <summary>Collects the route nodes below the race's path container, in hierarchy order.</summary>
@@ -314,7 +323,7 @@ public sealed class Statistics : Behaviour
         FindBestTimeKeys();
         var stored = bestTimeSeconds.Get();
         if (stored != 0f && !(stored > lapTime)) return;
-        bestTimeText.Set(RaceManager.FormatTime(lapTime));
+        bestTimeText.Set(bestLapTexts.Make(new ClockText(lapTime)));
         bestTimeSeconds.Set(lapTime);
         Prefs.Save();
         if (RaceManager.instance is { showRaceInfoMessages: true })
@@ -418,7 +427,7 @@ public sealed class Statistics : Behaviour
             lapTimeCounter += timeAdd;
             if (!isPlayer) return;
             SoundManager.instance?.PlaySound("checkpoint", true);
-            if (race.showRaceInfoMessages) RaceUI.instance?.ShowRaceInfo("+ " + RaceManager.FormatTime(timeAdd), 1f);
+            if (race.showRaceInfoMessages) RaceUI.instance?.ShowRaceInfo(RaceMessages.AddedTime(timeAdd), 1f);
         }
         else if (type == Checkpoint.CheckpointType.Speedtrap && race._raceType == RaceType.SpeedTrap)
         {
@@ -426,7 +435,7 @@ public sealed class Statistics : Behaviour
             speedRecord += taken;
             if (!isPlayer) return;
             SoundManager.instance?.PlaySound("checkpoint", true);
-            if (race.showRaceInfoMessages) RaceUI.instance?.ShowRaceInfo("+ " + taken + " " + speedUnit, 1f);
+            if (race.showRaceInfoMessages) RaceUI.instance?.ShowRaceInfo(RaceMessages.TrapSpeed(taken, speedUnit), 1f);
         }
     }
 

@@ -17,4 +17,15 @@ public sealed class Checkpoint : Behaviour
 
     /// <summary>Seconds a time checkpoint adds in a checkpoint race.</summary>
     public float timeToAdd = 10f;
+
+    // The message a pass shows is made now, before the race, rather than when a racer passes.
+    protected override void Start()
+    {
+        if (checkpointType == CheckpointType.TimeCheckpoint) RaceMessages.AddedTime(timeToAdd);
+        else if (RaceManager.instance is { _raceType: RaceManager.RaceType.SpeedTrap })
+        {
+            RaceMessages.PrepareTrapSpeeds("kph");
+            RaceMessages.PrepareTrapSpeeds("mph");
+        }
+    }
 }

@@ -15,6 +15,8 @@ public sealed partial class RaceManager
 
     private static readonly Predicate<Statistics> IsKnockedOut = static s => s.knockedOut;
 
+    private readonly List<KitChassis> _kits = new(2);
+
     /// <summary>Runs the elimination clock: every <see cref="eliminationTime"/> seconds of racing the last-placed racer is out.</summary>
     public void CalculateEliminationTime()
     {
@@ -51,17 +53,29 @@ public sealed partial class RaceManager
             stats?.AIMode();
             RaceUI.instance?.HandlePanelActivation();
         }
-        var hud = RaceUI.instance;
-        if (showRaceInfoMessages && hud is not null)
-        {
-            var word = _raceType == RaceType.Elimination ? "Eliminated " : "knocked out";
-            hud.StartCoroutine(hud.RaceInfo(racer.name + " has been " + word, 2f));
-        }
+        var texts = KnockoutTextsOf(racer, stats);
+        if (showRaceInfoMessages) RaceUI.instance?.ShowRaceInfo(texts.message, 2f);
         ChangeLayer(racer, "IgnoreCollision");
-        racer.name += "(K.O)";
+        racer.name = texts.markedName;
         RankManager.instance?.RefreshRacerCount();
         // The kit vehicles restore their top speed from this cache whenever the nitro is not burning.
-        foreach (var kit in racer.GetComponents<KitChassis>()) kit.topspeedCache = KnockedOutTopSpeed;
+        _kits.Clear();
+        racer.GetComponents(_kits);
+        foreach (var kit in _kits) kit.topspeedCache = KnockedOutTopSpeed;
+    }
+
+    /// <summary>A racer's name with the knockout mark, and the message its knockout shows.</summary>
+    public readonly record struct KnockoutTexts(string name, string markedName, string message);
+
+    /// <summary>Makes the racer's knockout texts now, so that a knockout mid-race makes no strings.</summary>
+    public void PrepareKnockoutTexts(Statistics stats) => stats.knockoutTexts = KnockoutTextsOf(stats.gameObject, null);
+
+    private KnockoutTexts KnockoutTextsOf(GameObject racer, Statistics? stats)
+    {
+        var name = racer.name;
+        if (stats?.knockoutTexts is { } made && made.name == name) return made;
+        var word = _raceType == RaceType.Elimination ? "Eliminated " : "knocked out";
+        return new KnockoutTexts(name, name + "(K.O)", name + " has been " + word);
     }
 
     /// <summary>Drops the knocked-out racers from the elimination list; the player alone in it has won.</summary>

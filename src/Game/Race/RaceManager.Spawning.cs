@@ -98,6 +98,7 @@ public sealed partial class RaceManager
             if (racer.CompareTag("Player"))
             {
                 racer.name = playerName;
+                PrepareKnockoutTexts(stats);
                 if (showRacerPointers && playerPointer is not null) Instantiate(playerPointer).GetComponent<RacerPointer>()!.target = racer;
                 continue;
             }
@@ -109,6 +110,7 @@ public sealed partial class RaceManager
             }
             difficulty.ApplyTo(car, racer.GetComponent<OpponentControl>());
             racer.name = DrawOpponentName(racer.name);
+            PrepareKnockoutTexts(stats);
             if (showRacerNames && racerName is not null)
             {
                 var tag = Instantiate(racerName).GetComponent<RacerName>()!;

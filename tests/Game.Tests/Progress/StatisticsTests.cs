@@ -150,6 +150,40 @@ public sealed class StatisticsTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void ANewBestLapIsStoredWithoutAllocatingOnceTheRaceIsUnderWay()
+    {
+        Load(laps: 3);
+        race.raceStarted = true;
+        stats.CheckForBestTime(40f);
+        track.Tick(40, Frame);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        stats.CheckForBestTime(30f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("00:30:00", Prefs.GetString(BestTimeKey));
+        Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [InlineData(RaceType.Checkpoints, Checkpoint.CheckpointType.TimeCheckpoint, "+ 00:15:00")]
+    [InlineData(RaceType.SpeedTrap, Checkpoint.CheckpointType.Speedtrap, "+ 0 mph")]
+    public void ACheckpointMessageAllocatesNothingOnceTheRaceIsUnderWay(RaceType type, Checkpoint.CheckpointType checkpoint, string shown)
+    {
+        Load(type);
+        race.raceStarted = true;
+        stats.RegisterCheckpoint(checkpoint, 15f);
+        track.Tick(40, Frame);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        stats.RegisterCheckpoint(checkpoint, 15f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(shown, message.text);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(0f, 30f, true)]
     [InlineData(25f, 25f, false)]

@@ -120,6 +120,29 @@ public sealed class EliminationTests : IDisposable
         Assert.Equal(4, world.ranking.totalRacers);
     }
 
+    [Fact]
+    public void AKnockoutMidRaceMakesNoStringsAndAllocatesNothing()
+    {
+        world.raceType = RaceType.LapKnockout;
+        world.Load();
+        world.Tick();
+        world.StartRace();
+        // The first knockout takes every path once; its message is still up, so the second one's is queued.
+        world.race.KnockoutRacer(Racer("C").gameObject);
+        var racer = Racer("B");
+        var name = racer.name;
+        // The race does this when it names the racers it places; this fixture places its own.
+        world.race.PrepareKnockoutTexts(racer);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.race.KnockoutRacer(racer.gameObject);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(name + "(K.O)", racer.name);
+        Assert.Equal(name + " has been knocked out", world.hud.raceInfos[^1]);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
