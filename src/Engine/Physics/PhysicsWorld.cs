@@ -203,6 +203,7 @@ public sealed class PhysicsWorld : RuntimeModule
         rb.ApplySettings(body);
         rb.index = _bodies.Count;
         _bodies.Add(rb);
+        _query.BodyShapesChanged();
         ApplyDamping(rb);
         ApplyMass(rb);
 
@@ -256,6 +257,7 @@ public sealed class PhysicsWorld : RuntimeModule
         _bodies[rb.index].index = rb.index;
         _bodies.RemoveAt(last);
         rb.index = -1;
+        _query.BodyShapesChanged();
     }
 
     internal void Add(WheelCollider w)
@@ -336,6 +338,7 @@ public sealed class PhysicsWorld : RuntimeModule
         {
             c.owner = owner;
             owner.colliders.Add(c);
+            _query.BodyShapesChanged();
             Place(owner, c);
             var body = owner.body!;
             foreach (var shape in c.shapes) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -376,6 +379,7 @@ public sealed class PhysicsWorld : RuntimeModule
         if (c.owner is { } owner)
         {
             owner.colliders.Remove(c);
+            _query.BodyShapesChanged();
             if (owner.body is { } body) DetachFrom(c, owner, body);
             else c.owner = null;
         }

@@ -17,6 +17,11 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
 {
     private static readonly Comparison<RaycastHit> ByDistance = static (x, y) => x.distance.CompareTo(y.distance);
 
+    // Every shape of every body, in body, collider and shape order, made again only after the
+    // bodies or their shapes change: a ray need not walk each body's lists to reach its shapes.
+    private readonly List<BodyShape> _bodyShapes = new(64);
+    private bool _bodyShapesStale = true;
+
     private int _mask;
     private bool _hitTriggers;
     private Rigidbody? _ignoreBody;
@@ -63,22 +68,32 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
         _nearest = null;
     }
 
+    /// <summary>A body was added or removed, or a body's colliders or shapes changed.</summary>
+    internal void BodyShapesChanged() => _bodyShapesStale = true;
+
     private void Run()
     {
         statics.Cast(this, _origin, _direction, _mask);
         var inverse = RayBoxTree.Inverse(_direction);
-        for (var b = 0; b < bodies.Count; b++)
+        if (_bodyShapesStale) CollectBodyShapes();
+        for (var i = 0; i < _bodyShapes.Count; i++)
         {
-            var rb = bodies[b];
-            if (rb == _ignoreBody) continue;
-            var colliders = rb.colliders;
-            for (var c = 0; c < colliders.Count; c++)
-            {
-                var shapes = colliders[c].shapes;
-                for (var s = 0; s < shapes.Count; s++) Offer(shapes[s], inverse);
-            }
+            var entry = _bodyShapes[i];
+            if (entry.body != _ignoreBody) Offer(entry.shape, inverse);
         }
     }
+
+    private void CollectBodyShapes()
+    {
+        _bodyShapes.Clear();
+        foreach (var rb in bodies)
+            foreach (var c in rb.colliders)
+                foreach (var shape in c.shapes)
+                    _bodyShapes.Add(new BodyShape(rb, shape));
+        _bodyShapesStale = false;
+    }
+
+    private readonly record struct BodyShape(Rigidbody body, RigidBodyShape shape);
 
     private void Clear()
     {

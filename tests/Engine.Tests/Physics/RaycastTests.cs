@@ -159,6 +159,30 @@ public sealed class RaycastTests
         Assert.Equal(19.5f, hit.distance, 3);
     }
 
+    [Fact]
+    public void BodyChangesAfterTheFirstCastAreSeen()
+    {
+        using var scene = new PhysicsScene();
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f));
+
+        var crate = PhysicsScene.Crate("Crate", new Vector3(0f, 0f, 10f));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 50f));
+        Assert.Equal("Crate", hit.collider.name);
+
+        var nose = new GameObject("Nose", crate.transform).AddComponent<BoxCollider>();
+        nose.transform.localPosition = new Vector3(0f, 0f, -4f);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 50f));
+        Assert.Equal(("Nose", 5.5f), (hit.collider.name, MathF.Round(hit.distance, 3)));
+
+        nose.enabled = false;
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 50f));
+        Assert.Equal("Crate", hit.collider.name);
+
+        EngineObject.Destroy(crate.gameObject);
+        scene.Run(0.01f);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(400)]
