@@ -18,7 +18,8 @@ namespace Redline.Engine.Input;
 /// <item><c>mark TEXT</c>: logs TEXT with the frame count, the real time and the bytes allocated so far, for measuring stretches of play.</item>
 /// <item><c>show NAME [SECONDS]</c>: waits until the object NAME is active (30 s at most, or SECONDS): a check on what the player sees.</item>
 /// </list>
-/// A step that cannot be done (no such object, a scene that never comes) fails the script and stops it.
+/// A step that cannot be done (no such object, a scene that never comes) fails the script and ends
+/// the run, so that an unattended run never waits for a player who is not there.
 /// </summary>
 public sealed class InputScript : IInputBackend
 {
@@ -169,5 +170,6 @@ public sealed class InputScript : IInputBackend
     {
         failure = $"Input script line {line}: {why}.";
         Log.Error(failure);
+        Application.Quit();
     }
 }

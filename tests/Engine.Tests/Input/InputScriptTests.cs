@@ -45,7 +45,7 @@ public sealed class InputScriptTests
     }
 
     [Fact]
-    public void ClickingAControlThatNeverShowsFailsTheScript()
+    public void ClickingAControlThatNeverShowsFailsTheScriptAndEndsTheRun()
     {
         using var runtime = new Runtime { rethrowExceptions = true };
         using var log = Log.Capture();
@@ -56,5 +56,6 @@ public sealed class InputScriptTests
 
         Assert.False(script.finished);
         Assert.Equal("Input script line 1: there is no active control named \"Nowhere\".", script.failure);
+        Assert.True(Application.isQuitting);
     }
 }
