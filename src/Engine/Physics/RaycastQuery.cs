@@ -73,8 +73,8 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
 
     private void Run()
     {
-        statics.Cast(this, _origin, _direction, _mask);
         var inverse = RayBoxTree.Inverse(_direction);
+        statics.Cast(this, _origin, _direction, inverse, _mask);
         if (_bodyShapesStale) CollectBodyShapes();
         for (var i = 0; i < _bodyShapes.Count; i++)
         {

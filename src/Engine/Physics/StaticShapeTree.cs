@@ -69,11 +69,13 @@ internal sealed class StaticShapeTree(List<Collider> statics)
         _staleShapes += c.shapes.Count;
     }
 
-    /// <summary>Offers <paramref name="query"/> every static shape of the layers in <paramref name="mask"/> whose box the ray meets within the query's limit.</summary>
-    public void Cast(RaycastQuery query, Vector3 origin, Vector3 direction, int mask)
+    /// <summary>
+    /// Offers <paramref name="query"/> every static shape of the layers in <paramref name="mask"/> whose box the ray meets
+    /// within the query's limit; <paramref name="inverse"/> is <see cref="RayBoxTree.Inverse"/> of the direction.
+    /// </summary>
+    public void Cast(RaycastQuery query, Vector3 origin, Vector3 direction, Vector3 inverse, int mask)
     {
         if (_looseShapes + _staleShapes > Math.Max(LooseShapesBeforeRebuild, _itemCount / 4)) Rebuild();
-        var inverse = RayBoxTree.Inverse(direction);
         for (var i = 0; i < _loose.Count; i++)
         {
             if ((mask & LayerBit(_loose[i])) == 0) continue;
