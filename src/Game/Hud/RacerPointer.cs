@@ -7,10 +7,13 @@ namespace Redline.Game.Hud;
 /// <summary>Keeps this object <see cref="height"/> metres above where its racer started, over the racer, facing its way.</summary>
 public sealed class RacerPointer : Behaviour
 {
+    /// <summary>Metres above its racer's start that a new pointer flies at.</summary>
+    public const float DefaultHeight = 25f;
+
     public GameObject? target;
 
     /// <summary>Metres above the racer's starting height.</summary>
-    public float height = 25f;
+    public float height = DefaultHeight;
 
     /// <summary>The altitude the pointer keeps, fixed when it starts.</summary>
     public float wantedHeight;

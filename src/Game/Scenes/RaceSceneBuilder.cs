@@ -68,8 +68,9 @@ public static class RaceSceneBuilder
         RaceControlsBuilder.Build(controller, hud, map.layout.name);
         new GameObject("Ads").AddComponent<Ads>().devInfo = Outreach.developerInfo;
         race.racerName = RaceMarkers.NameTag();
-        race.playerPointer = RaceMarkers.Pointer("PlayerPointer", RaceMarkers.PlayerColour, 11f);
-        race.opponentPointer = RaceMarkers.Pointer("OpponentPointer", RaceMarkers.OpponentColour, 9f);
+        var pointerHeight = RaceMarkers.PointerHeight(track.circuit.transform, track.spawnpoints);
+        race.playerPointer = RaceMarkers.Pointer("PlayerPointer", RaceMarkers.PlayerColour, 11f, pointerHeight);
+        race.opponentPointer = RaceMarkers.Pointer("OpponentPointer", RaceMarkers.OpponentColour, 9f, pointerHeight);
         MainCamera(track, style);
         RaceCameraRig.Build(style, hud);
     }

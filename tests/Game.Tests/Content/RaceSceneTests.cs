@@ -100,6 +100,21 @@ public sealed class RaceSceneTests : IDisposable
     }
 
     [Theory, MemberData(nameof(Maps))]
+    public void ThePointersFlyClearOfTheHighestRoadAndBelowTheMinimapCamera(int map)
+    {
+        world.RegisterCars(autopilot: false);
+        world.Load(map);
+        world.Tick(2);
+
+        // Their altitude is fixed at the start, so on a hill track it must clear the summit or the map loses them there.
+        var summit = Children(RaceManager.instance!.pathContainer!).Max(n => n.position.Y);
+        var camera = GameObject.Find("Minimap_Camera")!.GetComponent<MinimapFollowTarget>()!.height;
+        var pointers = EngineObject.FindObjectsOfType<RacerPointer>();
+        Assert.NotEmpty(pointers);
+        Assert.All(pointers, p => Assert.InRange(p.transform.position.Y, summit + 5f, camera - 20f));
+    }
+
+    [Theory, MemberData(nameof(Maps))]
     public void OnlyTheDuskTrackLightsItsLampsAndTheCarsHeadlamps(int map)
     {
         world.RegisterCars(autopilot: false);

@@ -107,7 +107,7 @@ public sealed class MarkerTests : IDisposable
     public void APointerKeepsTheAltitudeItStartedAtAndTheRacersHeading()
     {
         opponent.transform.position = new Vector3(3f, 4f, 5f);
-        var pointer = EngineObject.Instantiate(RaceMarkers.Pointer("P", Color.white, 9f)).GetComponent<RacerPointer>()!;
+        var pointer = EngineObject.Instantiate(RaceMarkers.Pointer("P", Color.white, 9f, RacerPointer.DefaultHeight)).GetComponent<RacerPointer>()!;
         pointer.target = opponent.gameObject;
         Frame();
         opponent.transform.SetPositionAndRotation(new Vector3(-7f, 12f, 1f), Quat.Euler(10f, 90f, 5f));

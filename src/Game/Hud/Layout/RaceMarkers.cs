@@ -28,14 +28,28 @@ public static class RaceMarkers
         return tag;
     }
 
-    /// <summary>An arrow seen from above by the minimap camera, in <paramref name="colour"/>.</summary>
-    public static GameObject Pointer(string name, Color colour, float length)
+    /// <summary>An arrow seen from above by the minimap camera, in <paramref name="colour"/>, <paramref name="height"/> metres above its racer's start.</summary>
+    public static GameObject Pointer(string name, Color colour, float length, float height)
     {
         var pointer = GameObject.CreateTemplate(name);
         pointer.layer = LayerMask.NameToLayer("Minimap");
-        pointer.AddComponent<RacerPointer>();
+        pointer.AddComponent<RacerPointer>().height = height;
         Shape(pointer, FlatArrow(length), colour);
         return pointer;
+    }
+
+    /// <summary>
+    /// How high above the grid the pointers fly. Their altitude never follows the road, so on a
+    /// track that climbs they must clear its summit, or they pass under the road there and the
+    /// minimap loses them.
+    /// </summary>
+    public static float PointerHeight(Transform route, Transform grid)
+    {
+        const float clearance = 10f;
+        var summit = float.MinValue;
+        for (var i = 0; i < route.childCount; i++) summit = MathF.Max(summit, route.GetChild(i).position.Y);
+        var start = grid.childCount > 0 ? grid.GetChild(0).position.Y : 0f;
+        return MathF.Max(RacerPointer.DefaultHeight, summit - start + clearance);
     }
 
     /// <summary>The waypoint arrow: a flat arrow pointing along its forward axis.</summary>
