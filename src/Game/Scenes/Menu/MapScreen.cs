@@ -22,6 +22,8 @@ public static class MapScreen
         var grid = Fill(panel.transform, "Map Grid");
         grid.offsetMin = new Vector2(SideColumn + 16f, 24f);
         grid.offsetMax = new Vector2(-24f, -TopBar - 12f);
+        // The showroom car stands behind the cards; it must not show between them.
+        Box(grid, Backdrop with { a = 1f });
         for (var i = 0; i < MapCards.maps.Count; i++) AddCard(grid.transform, menu, i);
 
         Options(panel.transform, menu);
