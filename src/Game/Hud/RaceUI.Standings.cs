@@ -44,9 +44,9 @@ public sealed partial class RaceUI
             if (speedTrap) Write(row.name, $"{NameOf(entry)} [{entry.speedRecord} {SpeedUnit(stats)}]");
             else Write(row.name, NameOf(entry));
             if (stats is null) continue;
-            row.time.text = stats.finishedRace ? stats.totalRaceTime
-                : stats.knockedOut ? "Knocked Out"
-                : "Running...";
+            // The clock is written into the label's own characters: a finish makes no string.
+            if (stats.finishedRace) Write(row.time, $"{stats.raceClock}");
+            else row.time.text = stats.knockedOut ? "Knocked Out" : "Running...";
         }
     }
 

@@ -156,6 +156,24 @@ public sealed class RaceUITests : IDisposable
     }
 
     [Fact]
+    public void AFinishShownInTheStandingsAllocatesNothing()
+    {
+        Load(RaceType.Circuit);
+        var hud = world.hud;
+        var winner = world.ranking.racerRanks[0].racer!.GetComponent<Statistics>()!;
+        // Once with everyone still driving, so that only the finish is new.
+        hud.UpdateEndRaceStandings();
+        winner.finishedRace = true;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        hud.UpdateEndRaceStandings();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(winner.totalRaceTime, hud.raceStandings[0].time.text);
+    }
+
+    [Fact]
     public void ALoneRacerGetsNoLineButItsColourStillFollowsTheHighlight()
     {
         Load(RaceType.TimeTrial);
