@@ -35,37 +35,51 @@ public static class Quat
     /// Euler angles in degrees, each in [0, 360), that <see cref="Euler(float, float, float)"/> turns back
     /// into the same rotation. At straight up or down, roll is 0 and yaw carries the whole turn.
     /// </summary>
-    public static Vector3 EulerAngles(Quaternion q)
+    public static Vector3 EulerAngles(Quaternion q) =>
+        EulerFrame.Of(q, out var f) ? new Vector3(WrapDegrees(f.pitch), WrapDegrees(f.yaw), WrapDegrees(f.roll)) : Vector3.Zero;
+
+    /// <summary>The y (yaw) of <see cref="EulerAngles"/> alone, the same value without working out the other two.</summary>
+    public static float EulerYaw(Quaternion q) => EulerFrame.Of(q, out var f) ? WrapDegrees(f.yaw) : 0f;
+
+    /// <summary>The z (roll) of <see cref="EulerAngles"/> alone, the same value without working out the other two.</summary>
+    public static float EulerRoll(Quaternion q) => EulerFrame.Of(q, out var f) ? WrapDegrees(f.roll) : 0f;
+
+    /// <summary>The rotation matrix entries the Euler angles come from; each angle is worked out only when asked for.</summary>
+    private readonly struct EulerFrame
     {
-        // Double precision: near straight up/down the angles come from small differences.
-        double x = q.X, y = q.Y, z = q.Z, w = q.W;
-        double norm = Math.Sqrt(x * x + y * y + z * z + w * w);
-        if (norm < 1e-12) return Vector3.Zero;
-        x /= norm; y /= norm; z /= norm; w /= norm;
+        private readonly double _x, _y, _z, _w, _m10, _m11, _m12, _cosPitch;
 
-        // Rotation matrix entries (column vectors) for R = Yaw · Pitch · Roll.
-        double m10 = 2 * (x * y + z * w);
-        double m11 = 1 - 2 * (x * x + z * z);
-        double m12 = 2 * (y * z - x * w);
-        double cosPitch = Math.Sqrt(m10 * m10 + m11 * m11);
-        double pitch = Math.Atan2(-m12, cosPitch);
+        private EulerFrame(double x, double y, double z, double w)
+        {
+            (_x, _y, _z, _w) = (x, y, z, w);
+            // Rotation matrix entries (column vectors) for R = Yaw · Pitch · Roll.
+            _m10 = 2 * (x * y + z * w);
+            _m11 = 1 - 2 * (x * x + z * z);
+            _m12 = 2 * (y * z - x * w);
+            _cosPitch = Math.Sqrt(_m10 * _m10 + _m11 * _m11);
+        }
 
-        double yaw, roll;
-        if (cosPitch > 1e-7)
+        public static bool Of(Quaternion q, out EulerFrame frame)
         {
-            double m02 = 2 * (x * z + y * w);
-            double m22 = 1 - 2 * (x * x + y * y);
-            yaw = Math.Atan2(m02, m22);
-            roll = Math.Atan2(m10, m11);
+            // Double precision: near straight up/down the angles come from small differences.
+            double x = q.X, y = q.Y, z = q.Z, w = q.W;
+            double norm = Math.Sqrt(x * x + y * y + z * z + w * w);
+            frame = default;
+            if (norm < 1e-12) return false;
+            frame = new EulerFrame(x / norm, y / norm, z / norm, w / norm);
+            return true;
         }
-        else
-        {
-            double m00 = 1 - 2 * (y * y + z * z);
-            double m20 = 2 * (x * z - y * w);
-            yaw = Math.Atan2(-m20, m00);
-            roll = 0;
-        }
-        return new Vector3(WrapDegrees(pitch), WrapDegrees(yaw), WrapDegrees(roll));
+
+        private bool upright => _cosPitch > 1e-7;
+
+        public double pitch => Math.Atan2(-_m12, _cosPitch);
+
+        // At straight up or down the yaw carries the whole turn.
+        public double yaw => upright
+            ? Math.Atan2(2 * (_x * _z + _y * _w), 1 - 2 * (_x * _x + _y * _y))
+            : Math.Atan2(-(2 * (_x * _z - _y * _w)), 1 - 2 * (_y * _y + _z * _z));
+
+        public double roll => upright ? Math.Atan2(_m10, _m11) : 0;
     }
 
     /// <summary>Rotation of <paramref name="degrees"/> about <paramref name="axis"/>; identity for a zero axis.</summary>

@@ -68,7 +68,7 @@ public sealed class PlayerCamera : Behaviour
     // behind a tap-to-start screen no time passes for the smoothing to do it.
     private void Snap(Transform car)
     {
-        currentRotationAngle = wantedRotationAngle = Quat.EulerAngles(car.rotation).Y;
+        currentRotationAngle = wantedRotationAngle = Quat.EulerYaw(car.rotation);
         usedDistance = distance;
         transform.position = car.position + new Vector3(0f, height, 0f) + Vector3.Transform(new Vector3(0f, 0f, -distance), Quat.Euler(0f, currentRotationAngle, 0f));
     }
@@ -89,7 +89,7 @@ public sealed class PlayerCamera : Behaviour
         usedDistance = Mathf.SmoothDampAngle(usedDistance, distance + velocity.Length() * distanceMultiplier, ref zVelocity, distanceSnapTime);
         wantedPosition += Vector3.Transform(new Vector3(0f, 0f, -usedDistance), Quat.Euler(0f, currentRotationAngle, 0f));
 
-        var heading = Quat.EulerAngles(car.rotation).Y;
+        var heading = Quat.EulerYaw(car.rotation);
         var reversing = car.InverseTransformDirection(velocity).Z <= -1f;
         wantedRotationAngle = reversing || EngineInput.GetKey(KeyCode.C) ? heading + 180f : heading;
 

@@ -59,7 +59,7 @@ public sealed class RacerName : Behaviour
         if (target is null || target.destroyed) return;
         var distance = player is null ? float.PositiveInfinity : Vector3.Distance(transform.position, player.transform.position);
 
-        var heading = Quat.EulerAngles(target.transform.rotation).Y;
+        var heading = Quat.EulerYaw(target.transform.rotation);
         var own = Quat.EulerAngles(transform.rotation);
         transform.SetPositionAndRotation(target.transform.localPosition + positionOffset, Quat.Euler(own.X, heading, own.Z));
 

@@ -42,7 +42,7 @@ public static class KitMotion
     /// </summary>
     public static float AssistSteering(Transform vehicle, Rigidbody body, float previousHeading, float share)
     {
-        var heading = vehicle.eulerAngles.Y;
+        var heading = Quat.EulerYaw(vehicle.rotation);
         if (Mathf.Abs(previousHeading - heading) < 10f)
             body.velocity = Vector3.Transform(body.velocity, Quat.AngleAxis((heading - previousHeading) * share, Vector3.UnitY));
         return heading;

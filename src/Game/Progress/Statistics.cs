@@ -231,7 +231,7 @@ public sealed class Statistics : Behaviour
     public void CalculateAngleDifference()
     {
         if (target is null) return;
-        var diff = MathF.Abs(target.transform.eulerAngles.Y - transform.eulerAngles.Y);
+        var diff = MathF.Abs(Quat.EulerYaw(target.transform.rotation) - Quat.EulerYaw(transform.rotation));
         goingWrongway = wrongwayTimer >= 1f;
         var rigidSpeed = body is null ? 0f : body.velocity.Length();
         if (diff >= WrongwayMinAngle && diff <= WrongwayMaxAngle && rigidSpeed >= WrongwayMinSpeed) wrongwayTimer += Time.deltaTime;
@@ -243,7 +243,7 @@ public sealed class Statistics : Behaviour
     {
         var race = RaceManager.instance;
         if (race is null || (finishedRace && knockedOut)) return;
-        var roll = transform.localEulerAngles.Z;
+        var roll = Quat.EulerRoll(transform.localRotation);
         if ((roll > FlippedMinRoll && roll < FlippedMaxRoll) || (race.forceWrongwayRespawn && goingWrongway))
         {
             reviveTimer += Time.deltaTime;
