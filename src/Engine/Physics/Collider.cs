@@ -16,6 +16,8 @@ public abstract class Collider : Behaviour
     public bool isTrigger;
 
     [SerializeField] private PhysicMaterial? _material;
+    [SerializeField] private bool _simulated = true;
+    [SerializeField] private bool _raycastTarget = true;
 
     internal PhysicsWorld? world;
     internal Rigidbody? owner;
@@ -41,6 +43,34 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>
+    /// Whether the collider takes part in contacts (true by default). One that does not stops
+    /// nothing and reports no collision, yet ray casts still see it: detailed geometry for rays
+    /// beside coarse shapes for contacts.
+    /// </summary>
+    public bool simulated
+    {
+        get => _simulated;
+        set
+        {
+            if (_simulated == value) return;
+            _simulated = value;
+            GeometryChanged();
+        }
+    }
+
+    /// <summary>Whether ray casts see the collider (true by default); one they do not see still takes part in contacts.</summary>
+    public bool raycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget == value) return;
+            _raycastTarget = value;
+            GeometryChanged();
+        }
+    }
+
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? attachedRigidbody => world is not null && !queued ? owner : PhysicsWorld.FindOwner(this);
 
@@ -52,6 +82,29 @@ public abstract class Collider : Behaviour
 
     /// <summary>Makes the simulation shapes, in the collider's space with its world scale applied.</summary>
     internal abstract void CreateShapes(Vector3 scale, List<RigidBodyShape> into);
+
+    /// <summary>Makes the shapes where the collider stands in the world, for a static collider no simulated body carries.</summary>
+    internal virtual void CreateWorldShapes(Transform t, List<RigidBodyShape> into)
+    {
+        CreateShapes(t.lossyScale, into);
+        foreach (var shape in into)
+        {
+            if (shape is not ColliderShape solid) continue;
+            solid.Place(t.position, t.rotation, Vector3.Zero);
+            solid.UpdateWorldBoundingBox();
+        }
+    }
+
+    /// <summary>The collider's vertices where they stand in the world.</summary>
+    private protected static Vector3[] Placed(Vector3[] vertices, Transform t)
+    {
+        var scale = t.lossyScale;
+        var rotation = t.rotation;
+        var position = t.position;
+        var placed = new Vector3[vertices.Length];
+        for (var i = 0; i < placed.Length; i++) placed[i] = Vector3.Transform(vertices[i] * scale, rotation) + position;
+        return placed;
+    }
 
     /// <summary>True for triangle colliders, which can only be static.</summary>
     internal virtual bool isStaticOnly => false;

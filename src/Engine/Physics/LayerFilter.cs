@@ -1,4 +1,4 @@
-// Drops shape pairs whose layers do not collide, pairs of one body's own colliders and shapes clear of a triangle's plane; settles trigger pairs itself.
+// Drops shape pairs whose layers do not collide, pairs of one body's own colliders and shapes clear of a triangle's or slab's plane; settles trigger pairs itself.
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
@@ -12,7 +12,7 @@ internal sealed class LayerFilter(CollisionMatrix matrix, ContactTracker contact
         var ca = a.collider;
         var cb = b.collider;
         if (ca.owner is not null && ca.owner == cb.owner) return false;
-        if (!matrix.Collides(ca.gameObject.layer, cb.gameObject.layer) || TrianglePlane.Apart(proxyA, proxyB)) return false;
+        if (!matrix.Collides(ca.gameObject.layer, cb.gameObject.layer) || TrianglePlane.Apart(proxyA, proxyB) || SlabShape.Apart(proxyA, proxyB)) return false;
         if (ca.isTrigger || cb.isTrigger) return contacts.Trigger((RigidBodyShape)proxyA, (RigidBodyShape)proxyB, ca, cb);
         return true;
     }

@@ -64,4 +64,9 @@ public sealed class MeshCollider : Collider
         for (var i = 0; i < scaled.Length; i++) scaled[i] = _vertices[i] * scale;
         TriangleSoup.Build(this, scaled, _triangles, into);
     }
+
+    internal override void CreateWorldShapes(Transform t, List<RigidBodyShape> into)
+    {
+        if (_triangles.Length > 0) TriangleSoup.Build(this, Placed(_vertices, t), _triangles, into);
+    }
 }

@@ -326,14 +326,21 @@ public sealed class PhysicsWorld : RuntimeModule
         if (owner is not null && owner.world != this) owner = null;
         if (owner is not null && c.isStaticOnly)
         {
-            Log.Warning($"{c.GetType().Name} on \"{c.name}\" is below rigid body \"{owner.name}\"; triangle colliders can only be static, so it is left out.");
+            Log.Warning($"{c.GetType().Name} on \"{c.name}\" is below rigid body \"{owner.name}\"; triangle and slab colliders can only be static, so it is left out.");
             return;
         }
 
         var t = c.transform;
         c.builtScale = t.lossyScale;
-        c.CreateShapes(c.builtScale, c.shapes);
         c.poseVersion = t.version;
+        if (owner is null && !c.simulated)
+        {
+            // Only ray casts need it: its shapes stand where it is, and the simulation never sees them.
+            c.CreateWorldShapes(t, c.shapes);
+            if (c.shapes.Count > 0) AddStatic(c);
+            return;
+        }
+        c.CreateShapes(c.builtScale, c.shapes);
         if (owner is not null)
         {
             c.owner = owner;
@@ -368,6 +375,11 @@ public sealed class PhysicsWorld : RuntimeModule
         staticBody.SetActivationState(false);
         PhysicMaterial.Apply(staticBody, c.material);
         c.staticBody = staticBody;
+        AddStatic(c);
+    }
+
+    private void AddStatic(Collider c)
+    {
         c.staticIndex = _statics.Count;
         _statics.Add(c);
         _staticTree.Added(c);
@@ -383,10 +395,10 @@ public sealed class PhysicsWorld : RuntimeModule
             if (owner.body is { } body) DetachFrom(c, owner, body);
             else c.owner = null;
         }
-        if (c.staticBody is { } staticBody)
+        if (c.staticIndex >= 0)
         {
             _staticTree.Removed(c);
-            world.Remove(staticBody);
+            if (c.staticBody is { } staticBody) world.Remove(staticBody);
             c.staticBody = null;
             var last = _statics.Count - 1;
             _statics[c.staticIndex] = _statics[last];
@@ -488,12 +500,12 @@ public sealed class PhysicsWorld : RuntimeModule
             var t = c.transform;
             if (t.version == c.poseVersion) continue;
             c.poseVersion = t.version;
-            if (t.lossyScale != c.builtScale)
+            if (t.lossyScale != c.builtScale || c.staticBody is null)
             {
                 Queue(c);
                 continue;
             }
-            c.staticBody!.Position = t.position;
+            c.staticBody.Position = t.position;
             c.staticBody.Orientation = t.rotation;
             _staticTree.Moved(c);
         }

@@ -88,8 +88,10 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
         _bodyShapes.Clear();
         foreach (var rb in bodies)
             foreach (var c in rb.colliders)
-                foreach (var shape in c.shapes)
-                    _bodyShapes.Add(new BodyShape(rb, shape));
+            {
+                if (!c.raycastTarget) continue;
+                foreach (var shape in c.shapes) _bodyShapes.Add(new BodyShape(rb, shape));
+            }
         _bodyShapesStale = false;
     }
 

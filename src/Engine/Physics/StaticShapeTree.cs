@@ -10,7 +10,7 @@ namespace Redline.Engine.Physics;
 /// what it needs to. Static shapes do not move, so they get a tree of their own, built tightly
 /// and rebuilt only after enough of the static world has changed: colliders made or moved since
 /// the last build are tested one by one from a short list, and the shapes of colliders that left
-/// are skipped until then.
+/// are skipped until then. Colliders that ray casts do not see stay out of it.
 /// </summary>
 internal sealed class StaticShapeTree(List<Collider> statics)
 {
@@ -42,6 +42,7 @@ internal sealed class StaticShapeTree(List<Collider> statics)
     public void Added(Collider c)
     {
         c.staticTreeSlot = -1;
+        if (!c.raycastTarget) return;
         _loose.Add(c);
         _looseShapes += c.shapes.Count;
     }
@@ -159,7 +160,8 @@ internal sealed class StaticShapeTree(List<Collider> statics)
     private void Rebuild()
     {
         var total = 0;
-        foreach (var c in statics) total += c.shapes.Count;
+        foreach (var c in statics)
+            if (c.raycastTarget) total += c.shapes.Count;
         if (_shapes.Length < total)
         {
             var size = Math.Max(total, 2 * _shapes.Length);
@@ -181,6 +183,12 @@ internal sealed class StaticShapeTree(List<Collider> statics)
         for (var slot = 0; slot < statics.Count; slot++)
         {
             var c = statics[slot];
+            if (!c.raycastTarget)
+            {
+                c.staticTreeSlot = -1;
+                _fresh[slot] = false;
+                continue;
+            }
             c.staticTreeSlot = slot;
             _fresh[slot] = true;
             _slotLayers[slot] = LayerBit(c);

@@ -55,15 +55,30 @@ public sealed class TerrainCollider : Collider
 
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
     {
+        if (rows < 2) return;
+        var vertices = Grid();
+        for (var i = 0; i < vertices.Length; i++) vertices[i] *= scale;
+        TriangleSoup.Build(this, vertices, Triangles(), into);
+    }
+
+    internal override void CreateWorldShapes(Transform t, List<RigidBodyShape> into)
+    {
+        if (rows >= 2) TriangleSoup.Build(this, Placed(Grid(), t), Triangles(), into);
+    }
+
+    private Vector3[] Grid()
+    {
         int nz = rows, nx = columns;
-        if (nz < 2) return;
         var vertices = new Vector3[nx * nz];
         for (var z = 0; z < nz; z++)
         for (var x = 0; x < nx; x++)
-        {
-            var local = new Vector3(_size.X * x / (nx - 1), _size.Y * _heights[z, x], _size.Z * z / (nz - 1));
-            vertices[z * nx + x] = local * scale;
-        }
+            vertices[z * nx + x] = new Vector3(_size.X * x / (nx - 1), _size.Y * _heights[z, x], _size.Z * z / (nz - 1));
+        return vertices;
+    }
+
+    private int[] Triangles()
+    {
+        int nz = rows, nx = columns;
         var indices = new int[(nx - 1) * (nz - 1) * 6];
         var i = 0;
         for (var z = 0; z < nz - 1; z++)
@@ -74,6 +89,6 @@ public sealed class TerrainCollider : Collider
             indices[i++] = v00; indices[i++] = v01; indices[i++] = v11;
             indices[i++] = v00; indices[i++] = v11; indices[i++] = v10;
         }
-        TriangleSoup.Build(this, vertices, indices, into);
+        return indices;
     }
 }

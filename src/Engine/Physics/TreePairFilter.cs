@@ -9,19 +9,23 @@ namespace Redline.Engine.Physics;
 /// The filter of the simulation's tree. It drops pairs of one body's own shapes (as the
 /// simulation's default does) and pairs of two static shapes: road, terrain and walls overlap
 /// each other everywhere, and tens of thousands of such pairs would otherwise be kept and walked
-/// every step. The simulation asks again for every kept pair each step, so the common case, a
-/// triangle (always static) against anything, is answered first.
+/// every step. Shapes of a body's colliders that are not simulated pair with nothing (static
+/// ones never reach the simulation). The simulation asks again for every kept pair each step,
+/// so the common case, a triangle (always static) against anything, is answered first.
 /// </summary>
 internal static class TreePairFilter
 {
     public static bool Keep(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (a is ColliderTriangle) return b is not ColliderTriangle && !IsStatic(b);
-        if (b is ColliderTriangle) return !IsStatic(a);
+        if (a is ColliderTriangle) return b is not ColliderTriangle && !IsStatic(b) && Simulated(b);
+        if (b is ColliderTriangle) return !IsStatic(a) && Simulated(a);
+        if (!Simulated(a) || !Simulated(b)) return false;
         if (a is not RigidBodyShape { RigidBody: { } bodyA } || b is not RigidBodyShape { RigidBody: { } bodyB }) return true;
         if (bodyA == bodyB) return false;
         return bodyA.MotionType != MotionType.Static || bodyB.MotionType != MotionType.Static;
     }
+
+    private static bool Simulated(IDynamicTreeProxy proxy) => proxy is not IColliderShape { collider.simulated: false };
 
     private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 }

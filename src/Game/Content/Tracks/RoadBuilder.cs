@@ -24,6 +24,9 @@ internal sealed class RoadBuilder
     private const float RunoffFall = 0.02f;
     private const float WallFooting = 0.6f;
 
+    // Enough below the made ground that a car dropping onto it cannot pass through in one step.
+    private const float GroundDepth = 1f;
+
     // Sub-meshes of a wall chunk: the face towards the road, and the top and back.
     private const int RoadSide = 0;
     private const int BackSides = 1;
@@ -62,18 +65,69 @@ internal sealed class RoadBuilder
         {
             var first = c * ChunkSegments;
             var last = Math.Min(first + ChunkSegments, _line.count);
-            TrackParts.Add($"Road {c:00}", road, RoadChunk(first, last), roadMaterials, "Ground", _materials.Physic(SurfaceKind.Asphalt));
+            RaysOnly(TrackParts.Add($"Road {c:00}", road, RoadChunk(first, last), roadMaterials, "Ground", _materials.Physic(SurfaceKind.Asphalt)));
             foreach (var kind in Enum.GetValues<SurfaceKind>())
             {
                 var strip = RunoffChunk(first, last, kind);
-                if (strip is not null) TrackParts.Add($"Runoff {kind} {c:00}", runoff, strip, [_materials.Surface(kind)], "Ground", _materials.Physic(kind));
+                if (strip is not null) RaysOnly(TrackParts.Add($"Runoff {kind} {c:00}", runoff, strip, [_materials.Surface(kind)], "Ground", _materials.Physic(kind)));
             }
             var faces = WallChunk(first, last);
             var wall = TrackParts.Add($"Wall {c:00}", walls, faces, [_materials.wall], "Wall", null);
-            // Cars only ever meet a wall's road side, so that face alone is solid.
+            // Cars only ever meet a wall's road side, so that face alone is seen by rays.
             var collider = wall.AddComponent<MeshCollider>();
             collider.SetTriangles(faces.vertices, faces.GetTriangles(RoadSide));
-            collider.material = _materials.barrier;
+            RaysOnly(wall);
+        }
+
+        RoadSlabs(Solid("Road Solid", road, "Ground", _materials.Physic(SurfaceKind.Asphalt)));
+        foreach (var kind in Enum.GetValues<SurfaceKind>())
+            if (_plan.edges.runoff.Any(side => side.Contains(kind))) RunoffSlabs(Solid($"Runoff {kind} Solid", runoff, "Ground", _materials.Physic(kind)), kind);
+        WallSlabs(Solid("Wall Solid", walls, "Wall", _materials.barrier));
+    }
+
+    // Wheels and drivers' sensors read the drawn triangles and their surface kinds; cars' bodies
+    // meet slabs as big as they can be, on as few colliders as there are kinds of surface.
+    private static void RaysOnly(GameObject part) => part.GetComponent<MeshCollider>()!.simulated = false;
+
+    private static SlabCollider Solid(string name, Transform parent, string layer, PhysicMaterial? surface)
+    {
+        var obj = new GameObject(name, parent) { layer = LayerMask.NameToLayer(layer), isStatic = true };
+        var slabs = obj.AddComponent<SlabCollider>();
+        slabs.raycastTarget = false;
+        slabs.material = surface;
+        return slabs;
+    }
+
+    // The asphalt, and the kerbs beside it, which rise towards their outer edges.
+    private void RoadSlabs(SlabCollider into)
+    {
+        var rise = new Vector3(0f, KerbRise, 0f);
+        Ground(into, _ => true, i => (_line.SurfacePoint(i, -_line.halfWidth[i]), _line.SurfacePoint(i, _line.halfWidth[i])));
+        Ground(into, _ => true, i => (_line.SurfacePoint(i, -_line.halfWidth[i] - EdgePlan.KerbWidth) + rise, _line.SurfacePoint(i, -_line.halfWidth[i])));
+        Ground(into, _ => true, i => (_line.SurfacePoint(i, _line.halfWidth[i]), _line.SurfacePoint(i, _line.halfWidth[i] + EdgePlan.KerbWidth) + rise));
+    }
+
+    private void RunoffSlabs(SlabCollider into, SurfaceKind kind)
+    {
+        for (var side = 0; side < 2; side++)
+        {
+            var s = side;
+            Ground(into, i => _plan.edges.runoff[s][i] == kind, i => (RunoffInner(s, i), RunoffOuter(s, i)));
+        }
+    }
+
+    private void Ground(SlabCollider into, Func<int, bool> covered, SlabStrips.Across across) =>
+        SlabStrips.Add(into, 0, _line.count, _line.Next, covered, across, _ => Vector3.UnitY, GroundDepth);
+
+    private void WallSlabs(SlabCollider into)
+    {
+        var down = new Vector3(0f, WallFooting, 0f);
+        var up = new Vector3(0f, _style.wallHeight, 0f);
+        for (var side = 0; side < 2; side++)
+        {
+            var s = side;
+            SlabStrips.Add(into, 0, _line.count, _line.Next, _ => true, i => (RunoffOuter(s, i) - down, RunoffOuter(s, i) + up),
+                i => _line.right[i] * -EdgePlan.Sign(s), EdgePlan.WallThickness);
         }
     }
 
