@@ -59,7 +59,21 @@ public sealed class GameObject : EngineObject
     public string tag { get; set; } = "Untagged";
 
     /// <summary>Physics and camera layer, 0 to 31.</summary>
-    public int layer { get; set; }
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            layerChanges++;
+        }
+    }
+
+    private int _layer;
+
+    /// <summary>Grows whenever any object's layer changes: what sorts objects by layer need look again only then.</summary>
+    public static int layerChanges { get; private set; }
 
     /// <summary>
     /// Promises the object never moves, so what is worked out from it (the sun's shadow of still

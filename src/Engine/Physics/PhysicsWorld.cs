@@ -39,6 +39,7 @@ public sealed class PhysicsWorld : RuntimeModule
     private bool _massDirty;
     private bool _poolsReserved;
     private bool _disposed;
+    private int _layerChangesSeen = -1;
 
     public PhysicsWorld()
     {
@@ -494,9 +495,12 @@ public sealed class PhysicsWorld : RuntimeModule
                 else if (ct != t) Place(rb, c);
             }
         }
+        // A static collider moved to another layer leaves the ray tree's layer bits wrong; no layer has changed in most steps.
+        var layersChanged = GameObject.layerChanges != _layerChangesSeen;
+        _layerChangesSeen = GameObject.layerChanges;
         foreach (var c in _statics)
         {
-            if (_staticTree.LayerChanged(c)) _staticTree.Moved(c);
+            if (layersChanged && _staticTree.LayerChanged(c)) _staticTree.Moved(c);
             var t = c.transform;
             if (t.version == c.poseVersion) continue;
             c.poseVersion = t.version;
