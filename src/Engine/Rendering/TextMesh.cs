@@ -15,7 +15,27 @@ public sealed class TextMesh : Behaviour
 {
     private static readonly RuntimeList<TextMesh> registry = new();
 
-    public string text = "";
+    // Kept when the label is copied; what was set from characters is not, and the copy shows nothing until set again.
+    [SerializeField] private string? _text = "";
+    private LabelChars _chars = new();
+
+    /// <summary>The line shown. Text set by <see cref="SetText"/> becomes a string only when read here.</summary>
+    public string text
+    {
+        get => _text ??= _chars.ToNewString();
+        set => _text = value ?? "";
+    }
+
+    /// <summary>The characters shown, read without making a string of them.</summary>
+    public ReadOnlySpan<char> chars => _text is not null ? _text.AsSpan() : _chars.chars;
+
+    /// <summary>Shows a copy of <paramref name="value"/>, kept in a buffer of the label's own, so a tag rewritten mid-race allocates nothing.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(chars)) return;
+        _chars.Set(value);
+        _text = null;
+    }
 
     /// <summary>Height of the glyphs in metres.</summary>
     public float characterSize = 0.5f;

@@ -7,14 +7,12 @@ namespace Redline.Engine.UI;
 public sealed class Text : Graphic
 {
     private string? _text = "";
-    // Room for a typical label from the start, so that its first text set from characters allocates nothing.
-    private char[] _chars = new char[32];
-    private int _length;
+    private LabelChars _chars = new();
 
     /// <summary>The string shown; "\n" starts a new line. Text set by <see cref="SetText"/> becomes a string only when read here.</summary>
     public string text
     {
-        get => _text ??= new string(_chars, 0, _length);
+        get => _text ??= _chars.ToNewString();
         set
         {
             value ??= "";
@@ -28,7 +26,7 @@ public sealed class Text : Graphic
     internal int version { get; private set; }
 
     /// <summary>The characters shown, read without making a string of them.</summary>
-    public ReadOnlySpan<char> chars => _text is not null ? _text.AsSpan() : _chars.AsSpan(0, _length);
+    public ReadOnlySpan<char> chars => _text is not null ? _text.AsSpan() : _chars.chars;
 
     /// <summary>Height of a line of glyphs in reference units.</summary>
     public int fontSize = 14;
@@ -61,9 +59,7 @@ public sealed class Text : Graphic
     public void SetText(ReadOnlySpan<char> value)
     {
         if (value.SequenceEqual(chars)) return;
-        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, 32)];
-        value.CopyTo(_chars);
-        _length = value.Length;
+        _chars.Set(value);
         _text = null;
         version++;
     }

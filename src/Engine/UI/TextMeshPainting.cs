@@ -49,8 +49,8 @@ internal static class TextMeshPainting
     private static bool Measure(Camera camera, TextMesh label, out Placed box)
     {
         box = default;
-        var value = label.text;
-        if (string.IsNullOrEmpty(value) || label.color.a <= 0f) return false;
+        var value = label.chars;
+        if (value.IsEmpty || label.color.a <= 0f) return false;
         var at = camera.WorldToScreenPoint(label.transform.position);
         if (at.Z < camera.nearClipPlane) return false;
         var view = camera.ClampedRect();
@@ -105,7 +105,7 @@ internal static class TextMeshPainting
     private static void Paint(IUiPainter painter, in Placed box)
     {
         var label = box.label;
-        var value = label.text;
+        var value = label.chars;
         var size = box.size;
         if (label.outlineColor.a > 0f)
         {

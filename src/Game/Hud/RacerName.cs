@@ -1,5 +1,4 @@
 // The floating tag over an opponent: its rank, name or distance, shown while it is near and ahead of the player.
-using System.Globalization;
 using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Rendering;
@@ -43,7 +42,7 @@ public sealed class RacerName : Behaviour
 
     private TextMesh? _label;
     private Statistics? _targetStats;
-    private string _composed = "";
+    private bool _shown;
     private int _shownRank = int.MinValue, _shownMetres = int.MinValue;
     private string? _shownName;
     private DisplayFormat _shownFormat;
@@ -70,7 +69,11 @@ public sealed class RacerName : Behaviour
         var visible = distance <= distanceToDisplay && !isPlayerAhead && (_targetStats is null || rank > 0);
         if (onlyShowRankAhead) visible &= rank == (player?.GetComponent<Statistics>()?.rank ?? 0) - 1;
 
-        if (_label is not null) _label.text = visible ? Compose(rank, target.name, (int)distance) : "";
+        if (_label is not null)
+        {
+            if (visible) Compose(_label, rank, target.name, (int)distance);
+            else Forget(_label);
+        }
         var children = transform.childCount;
         for (var i = 0; i < children; i++)
         {
@@ -79,22 +82,28 @@ public sealed class RacerName : Behaviour
         }
     }
 
-    // Rebuilt only when something it shows has changed.
-    private string Compose(int rank, string name, int metres)
+    // Written into the label's own characters, and only when something it shows has changed: ranks
+    // change all race long, and a new string each time would be made mid-race.
+    private void Compose(TextMesh label, int rank, string name, int metres)
     {
         var usesMetres = displayFormat is DisplayFormat.NameAndDistance or DisplayFormat.RankNameDistance;
         if (!usesMetres) metres = 0;
-        if (rank == _shownRank && metres == _shownMetres && ReferenceEquals(name, _shownName) && displayFormat == _shownFormat) return _composed;
-        (_shownRank, _shownMetres, _shownName, _shownFormat) = (rank, metres, name, displayFormat);
-        var r = rank.ToString(CultureInfo.InvariantCulture);
-        var m = metres.ToString(CultureInfo.InvariantCulture);
-        _composed = displayFormat switch
+        if (_shown && rank == _shownRank && metres == _shownMetres && ReferenceEquals(name, _shownName) && displayFormat == _shownFormat) return;
+        (_shown, _shownRank, _shownMetres, _shownName, _shownFormat) = (true, rank, metres, name, displayFormat);
+        switch (displayFormat)
         {
-            DisplayFormat.RankAndName => r + "  " + name,
-            DisplayFormat.NameAndDistance => name + "  " + m + "M",
-            DisplayFormat.RankNameDistance => r + "  " + name + "  " + m + "M",
-            _ => r,
-        };
-        return _composed;
+            case DisplayFormat.RankAndName: Show(label, $"{rank}  {name}"); break;
+            case DisplayFormat.NameAndDistance: Show(label, $"{name}  {metres}M"); break;
+            case DisplayFormat.RankNameDistance: Show(label, $"{rank}  {name}  {metres}M"); break;
+            default: Show(label, $"{rank}"); break;
+        }
     }
+
+    private void Forget(TextMesh label)
+    {
+        _shown = false;
+        label.SetText("");
+    }
+
+    private static void Show(TextMesh label, ref HudLine line) => label.SetText(line.text);
 }

@@ -58,6 +58,27 @@ public sealed class MarkerTests : IDisposable
     }
 
     [Fact]
+    public void ATagWhoseRacerChangesPlaceAllocatesNothing()
+    {
+        opponent.transform.position = new Vector3(0f, -1.75f, 10f);
+        var tag = Tag(RacerName.DisplayFormat.RankAndName);
+        // Each place and the frame loop's own first uses once.
+        foreach (var rank in new[] { 2, 3, 2, 3 })
+        {
+            opponent.rank = rank;
+            Frame();
+        }
+        opponent.rank = 2;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frame();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("2  Rival", tag.GetComponent<TextMesh>()!.text);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void ATagStaysEmptyUntilTheRankingHasPlacedItsRacer()
     {
         opponent.transform.position = new Vector3(0f, -1.75f, 10f);
