@@ -56,8 +56,17 @@ public sealed partial class MyMenuManager
     public void ChangeMyName()
     {
         SetLabel(usernamePaneltext, NicknameRule.Prompt);
+        nicknameButtons?.Show(cancellable: hasName);
         SetActive(usernamenPanel, true);
     }
+
+    /// <summary>Closes the prompt and keeps the name, unless the player has none yet.</summary>
+    public void CancelNickname()
+    {
+        if (hasName) SetActive(usernamenPanel, false);
+    }
+
+    private bool hasName => username != SaveKeys.UsernameInMenu;
 
     /// <summary>Takes the field's text as the nickname when it is 3 to 9 characters long; otherwise says why not and keeps the prompt open.</summary>
     public void LockInput(InputField field)

@@ -38,6 +38,9 @@ public sealed partial class MyMenuManager : Behaviour
     /// <summary>Shows the bare nickname.</summary>
     public Text? usernameWalltext;
 
+    /// <summary>The prompt's OK and, for a rename, CANCEL.</summary>
+    public NicknameButtons? nicknameButtons;
+
     public GameObject? loadingPanel;
 
     /// <summary>The menu's music; muted by the music setting.</summary>
@@ -94,12 +97,17 @@ public sealed partial class MyMenuManager : Behaviour
     protected override void OnDestroy() => EventSystem.current?.onCancel.RemoveListener(Back);
 
     /// <summary>
-    /// Escape: closes the popup, else leaves the panel for the one before it, and quits from the
-    /// main panel. The nickname prompt is answered, never closed by it.
+    /// Escape: calls off a rename, closes the popup, else leaves the panel for the one before it,
+    /// and quits from the main panel. The prompt for a first name is answered, never closed by it.
     /// </summary>
     public void Back()
     {
-        if (loadingPanel is { activeSelf: true } || nicknamePromptOpen) return;
+        if (loadingPanel is { activeSelf: true }) return;
+        if (nicknamePromptOpen)
+        {
+            CancelNickname();
+            return;
+        }
         if (popupOpen)
         {
             PopUpAnswer(0);

@@ -60,6 +60,37 @@ public sealed class NicknameTests
         Assert.Equal(NicknameRule.CannotShow, world.menu.usernamePaneltext!.text);
     }
 
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("Cancel")]
+    public void ARenameCanBeCalledOffKeepingTheStoredName(string how)
+    {
+        using var world = new MenuWorld(() => SaveKeys.Username.Set("Ana"));
+        world.Click("NICKNAME Button");
+        world.input.Type("Bo");
+        world.Frame();
+
+        if (how == "Escape") world.Tap(Engine.Input.KeyCode.Escape);
+        else world.Click("Cancel");
+
+        Assert.False(world.menu.nicknamePromptOpen);
+        Assert.Equal("Ana", SaveKeys.Username.Get());
+        Assert.Equal("Hello Ana", world.menu.mainPanel.usernametext!.text);
+        Assert.True(world.Shown(world.menu.mainPanel.panel));
+    }
+
+    [Fact]
+    public void TheFirstNameCannotBeCalledOff()
+    {
+        using var world = new MenuWorld();
+
+        world.Tap(Engine.Input.KeyCode.Escape);
+
+        Assert.True(world.menu.nicknamePromptOpen);
+        Assert.False(world.Shown(GameObject.Find("Cancel")));
+        Assert.False(Application.isQuitting);
+    }
+
     [Fact]
     public void TheNicknameButtonReopensThePromptOverAStoredName()
     {

@@ -159,12 +159,17 @@ public static class MenuScreens
         var focus = veil.gameObject.AddComponent<PanelFocus>();
         focus.modal = true;
         focus.order.Add(field);
-        MenuWidgets.Button(card.transform, "Accept", "OK", 28, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(220f, 64f), () =>
+        var accept = MenuWidgets.Button(card.transform, "Accept", "OK", 28, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 64f), () =>
         {
             menu.LockInput(field);
             // A refused name goes back to the keyboard, ready to be corrected.
             if (menu.nicknamePromptOpen) field.ActivateInputField();
         }, Accent);
+        var cancel = MenuWidgets.Button(card.transform, "Cancel", "CANCEL", 28, new Vector2(0.5f, 0f), new Vector2(120f, 28f), new Vector2(200f, 64f), menu.CancelNickname);
+        var buttons = veil.gameObject.AddComponent<NicknameButtons>();
+        buttons.accept = accept.GetComponent<RectTransform>();
+        buttons.cancel = cancel.gameObject;
+        menu.nicknameButtons = buttons;
         veil.gameObject.SetActive(false);
     }
 

@@ -1,4 +1,4 @@
-// The nickname prompt's text box: takes any typed text, refuses letters the font cannot draw, and answers on Return.
+// The nickname prompt's text box: takes any typed text, refuses letters the font cannot draw, answers on Return and calls a rename off on Escape.
 using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Input;
@@ -34,6 +34,8 @@ public static class NicknameField
         field.onEndEdit.AddListener(_ =>
         {
             if (Engine.Input.Input.GetKeyDown(KeyCode.Return) || Engine.Input.Input.GetKeyDown(KeyCode.KeypadEnter)) menu.LockInput(field);
+            // The box holds the keyboard while the prompt is open, so its Escape is the prompt's.
+            else if (Engine.Input.Input.GetKeyDown(KeyCode.Escape)) menu.CancelNickname();
         });
         return field;
     }
