@@ -85,8 +85,8 @@ public sealed class AudioSystem : RuntimeModule
         var held = pause || Time.appPaused;
         var dt = held ? 0f : Time.deltaTime;
         var timeScale = Time.timeScale;
-        // Without a listener everything is heard as 2D rather than not at all.
-        var hasListener = _listeners.Count > 0;
+        // Without a listener everything is heard as 2D rather than not at all; with nothing to hear, nothing is placed.
+        var hasListener = _listeners.Count > 0 && !backend.silent;
         Vector3 listenerPosition = default, listenerRight = Vector3.UnitX;
         if (hasListener)
         {

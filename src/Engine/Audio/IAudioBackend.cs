@@ -8,6 +8,9 @@ namespace Redline.Engine.Audio;
 /// </summary>
 public interface IAudioBackend : IDisposable
 {
+    /// <summary>True for a backend that plays nothing, for which no source's distance gain and pan are worked out.</summary>
+    bool silent => false;
+
     /// <summary>Sets the master volume, 0 … 1, applied on top of every voice.</summary>
     void SetMasterVolume(float volume);
 

@@ -6,6 +6,8 @@ public sealed class NullAudioBackend : IAudioBackend
 {
     private int _lastVoice;
 
+    public bool silent => true;
+
     public void SetMasterVolume(float volume) { }
     public int PlayVoice(AudioClip clip, float offset, bool oneShot, in VoiceState state) => ++_lastVoice;
     public void UpdateVoice(int voice, in VoiceState state) { }
