@@ -39,11 +39,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private Opaque[] _opaque = new Opaque[256];
     private int _opaqueCount;
+    private readonly BoundDraws _bound = new();
 
     private struct Opaque
     {
         public RL.Mesh[] chunks;
         public Material? material;
+        // Found when queued: uploading a texture would unbind the one the queue's draws keep bound.
+        public RL.Texture2D texture;
         public Matrix4x4 model;
         public float reach;
     }
@@ -359,17 +362,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private void QueueOpaque(RL.Mesh[] chunks, Material? material, Matrix4x4 model, float reach)
     {
         if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
-        _opaque[_opaqueCount++] = new Opaque { chunks = chunks, material = material, model = model, reach = reach };
+        _opaque[_opaqueCount++] = new Opaque { chunks = chunks, material = material, texture = TextureOf(material), model = model, reach = reach };
     }
 
     private void DrawQueuedOpaque()
     {
         _opaque.AsSpan(0, _opaqueCount).Sort(NearestFirst);
+        _bound.Begin(_shader.shader, _material.Maps[(int)RL.MaterialMapIndex.Metalness].Texture, _material.Maps[(int)RL.MaterialMapIndex.Normal].Texture);
         for (var i = 0; i < _opaqueCount; i++)
         {
             ref var o = ref _opaque[i];
-            Draw(o.chunks, o.material, o.model);
+            if (o.chunks.Length > 0) _bound.Draw(o.chunks, o.model, SetMaterial(o.material), o.texture);
         }
+        _bound.End();
         Array.Clear(_opaque, 0, _opaqueCount);
         _opaqueCount = 0;
     }
@@ -410,21 +415,23 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (chunks.Length == 0) return;
         var map = &_material.Maps[(int)RL.MaterialMapIndex.Albedo];
+        map->Color = SetMaterial(material);
+        map->Texture = TextureOf(material);
+        for (var i = 0; i < chunks.Length; i++) RL.Raylib.DrawMesh(chunks[i], _material, model);
+    }
+
+    // Sends the material's lighting and texture placement to the shader, and gives its tint.
+    private RL.Color SetMaterial(Material? material)
+    {
         if (material is null)
         {
-            map->Color = RL.Color.White;
-            map->Texture = _white;
             _shader.SetMaterial(true, new Vector4(1f, 1f, 0f, 0f));
+            return RL.Color.White;
         }
-        else
-        {
-            // Opaque surfaces ignore alpha; only transparent materials blend.
-            map->Color = Bytes(material.isTransparent ? material.color : material.color.WithAlpha(1f));
-            map->Texture = material.mainTexture is null ? _white : _textures.Get(material.mainTexture, _frame);
-            _shader.SetMaterial(!material.shader.isUnlit,
-                new Vector4(material.mainTextureScale.X, material.mainTextureScale.Y, material.mainTextureOffset.X, material.mainTextureOffset.Y));
-        }
-        for (var i = 0; i < chunks.Length; i++) RL.Raylib.DrawMesh(chunks[i], _material, model);
+        _shader.SetMaterial(!material.shader.isUnlit,
+            new Vector4(material.mainTextureScale.X, material.mainTextureScale.Y, material.mainTextureOffset.X, material.mainTextureOffset.Y));
+        // Opaque surfaces ignore alpha; only transparent materials blend.
+        return Bytes(material.isTransparent ? material.color : material.color.WithAlpha(1f));
     }
 
     private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
