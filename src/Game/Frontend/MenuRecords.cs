@@ -64,6 +64,11 @@ public sealed class MapPanel
     /// <summary>The lock (with its price and buy button) of each map.</summary>
     public List<GameObject> lockImages = new();
 
+    /// <summary>The tag of each map that shows the player's best lap there, and its text.</summary>
+    public List<GameObject> bestLapTags = new();
+
+    public List<Text> bestLapTexts = new();
+
     public Text? lapText;
     public Text? opponentText;
     public Button? raceButton;

@@ -25,10 +25,22 @@ public sealed partial class MyMenuManager
             mapPanel.lockImages[i].SetActive(!ownedMaps[i]);
             if (i < mapPanel.maps.Count) mapPanel.maps[i].interactable = ownedMaps[i];
         }
+        ShowBestLaps();
         lapnumber = SaveKeys.Lap.Get(SaveKeys.LapInMenu);
         opponents = SaveKeys.Opponents.Get(SaveKeys.OpponentsInMenu);
         raceType = RaceTypeChoice.Parse(SaveKeys.RaceType.Get());
         ShowRaceOptions();
+    }
+
+    // The races keep the best lap of each race scene; a map never raced shows none.
+    private void ShowBestLaps()
+    {
+        for (var i = 0; i < mapPanel.bestLapTexts.Count && i < mapPanel.bestLapTags.Count; i++)
+        {
+            var best = SaveKeys.BestTime("Game" + i).Get("");
+            mapPanel.bestLapTexts[i].text = best.Length > 0 ? "BEST LAP  " + best : "";
+            mapPanel.bestLapTags[i].SetActive(best.Length > 0);
+        }
     }
 
     /// <summary>Highlights map <paramref name="num"/> and enables the race button.</summary>

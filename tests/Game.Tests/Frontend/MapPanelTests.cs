@@ -140,4 +140,14 @@ public sealed class MapPanelTests
 
         Assert.Equal(SaveKeys.MoneyInMenu, SaveKeys.Money.Get());
     }
+
+    [Fact]
+    public void EachMapCardShowsTheBestLapKeptForItsRaceSceneAndAMapNeverRacedShowsNone()
+    {
+        using var world = Maps(save: () => SaveKeys.BestTime("Game2").Set("01:31:07"));
+        var panel = world.menu.mapPanel;
+
+        Assert.Equal([false, false, true, false], panel.bestLapTags.Select(t => t.activeInHierarchy));
+        Assert.Equal("BEST LAP  01:31:07", panel.bestLapTexts[2].text);
+    }
 }

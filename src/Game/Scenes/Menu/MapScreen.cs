@@ -79,6 +79,7 @@ public static class MapScreen
         start.anchorMin = start.anchorMax = info.outline[0];
         start.pivot = new Vector2(0.5f, 0.5f);
         Box(start, Accent);
+        BestLap(picture.transform, menu);
 
         // Name, then length and race type, then the character, down the lower part of the card.
         var text = Fill(card.transform, "About");
@@ -93,6 +94,17 @@ public static class MapScreen
 
         if (index > 0) Lock(picture.transform, menu, index);
         else menu.mapPanel.lockImages.Add(Place(card.transform, "No Lock", Vector2.Zero, Vector2.Zero, Vector2.Zero).gameObject);
+    }
+
+    // In the picture's corner, where it covers no text.
+    private static void BestLap(Transform picture, MyMenuManager menu)
+    {
+        var tag = Place(picture, "Best Lap", new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(190f, 30f));
+        Box(tag, new Color(0f, 0f, 0f, 0.6f));
+        var text = Label(Fill(tag.transform, "Text", 4f), "", 18, TextAnchor.MiddleCenter, Gold, bold: true);
+        menu.mapPanel.bestLapTags.Add(tag.gameObject);
+        menu.mapPanel.bestLapTexts.Add(text);
+        tag.gameObject.SetActive(false);
     }
 
     // Over the picture, so the map's name and character stay readable while it is locked.
