@@ -1,6 +1,4 @@
 // Grows the runtime's cast cache to its largest size before play, so that it cannot grow during it.
-using System.Reflection;
-
 namespace Redline.Engine;
 
 /// <summary>
@@ -8,48 +6,35 @@ namespace Redline.Engine;
 /// against a type parameter, an interface of another library, a store into an array of a base
 /// type) in one process-wide table. When a new pair of types meets a full spot, the table doubles:
 /// some 50 KB at once, mid-race in about one race of ten, and the runtime's and the physics
-/// library's own code asks it too. Asked about enough distinct pairs once a scene is built, the
-/// table reaches the largest size it takes, after which a new pair replaces an old one instead of
-/// growing it.
+/// library's own code asks it too. Asked about enough distinct pairs once, the table reaches the
+/// largest size it takes (and keeps it: collections do not shrink it), after which a new pair
+/// replaces an old one instead of growing it.
 /// </summary>
 internal static class CastCacheRoom
 {
     // 96 x 96 distinct pairs: more than twice the largest table's 4096 entries.
     private const int Kinds = 96;
 
-    private static Func<object, bool>[]? _tests;
-    private static object[]? _samples;
+    private static bool _filled;
 
+    /// <summary>Fills the table the first time it is called; about 3 ms.</summary>
     public static void Fill()
     {
-        if (_tests is null) Prepare();
-        foreach (var test in _tests!)
-            foreach (var sample in _samples!)
-                test(sample);
-    }
-
-    private static void Prepare()
-    {
-        var types = new List<Type>(Kinds);
-        foreach (var type in typeof(object).Assembly.GetExportedTypes())
+        if (_filled) return;
+        _filled = true;
+        // Arrays of arrays of ever more levels: as many distinct types as wanted, made in microseconds.
+        var types = new Type[Kinds];
+        var samples = new object[Kinds];
+        var type = typeof(CastCacheRoom);
+        for (var i = 0; i < Kinds; i++)
         {
-            if (!type.IsClass || type.IsAbstract || type.IsGenericTypeDefinition || type.ContainsGenericParameters) continue;
-            types.Add(type);
-            if (types.Count == Kinds) break;
+            type = type.MakeArrayType();
+            types[i] = type;
+            samples[i] = Array.CreateInstance(type, 0);
         }
-        var test = typeof(CastCacheRoom).GetMethod(nameof(Is), BindingFlags.NonPublic | BindingFlags.Static)!;
-        var tests = new Func<object, bool>[types.Count];
-        var samples = new object[types.Count];
-        for (var i = 0; i < types.Count; i++)
-        {
-            tests[i] = test.MakeGenericMethod(types[i]).CreateDelegate<Func<object, bool>>();
-            // An empty array of each type: as many distinct types to test as there are kinds.
-            samples[i] = Array.CreateInstance(types[i], 0);
-        }
-        _samples = samples;
-        _tests = tests;
+        // Each test goes through the runtime's table.
+        foreach (var target in types)
+            foreach (var sample in samples)
+                target.IsInstanceOfType(sample);
     }
-
-    // Shared by every reference type, so the test goes through the runtime's table.
-    private static bool Is<T>(object value) where T : class => value is T;
 }
