@@ -56,6 +56,8 @@ public sealed partial class MyMenuManager
     public void ChangeMyName()
     {
         SetLabel(usernamePaneltext, NicknameRule.Prompt);
+        // A rename starts from the name it changes; a first name from the hint.
+        nicknameField?.SetTextWithoutNotify(hasName ? username : "");
         nicknameButtons?.Show(cancellable: hasName);
         SetActive(usernamenPanel, true);
     }

@@ -38,6 +38,9 @@ public sealed partial class MyMenuManager : Behaviour
     /// <summary>Shows the bare nickname.</summary>
     public Text? usernameWalltext;
 
+    /// <summary>The prompt's text box.</summary>
+    public InputField? nicknameField;
+
     /// <summary>The prompt's OK and, for a rename, CANCEL.</summary>
     public NicknameButtons? nicknameButtons;
 

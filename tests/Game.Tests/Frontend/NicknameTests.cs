@@ -97,8 +97,14 @@ public sealed class NicknameTests
         using var world = new MenuWorld(() => SaveKeys.Username.Set("Ana"));
 
         world.Click("NICKNAME Button");
+        world.input.Type("Bo");
+        world.Frame();
+        world.Click("Cancel");
+        world.Click("NICKNAME Button");
 
         Assert.True(world.menu.nicknamePromptOpen);
         Assert.Equal(NicknameRule.Prompt, world.menu.usernamePaneltext!.text);
+        // The box starts from the name it changes, not from whatever was typed there last time.
+        Assert.Equal("Ana", GameObject.Find("Name Field")!.GetComponent<InputField>()!.text);
     }
 }

@@ -156,6 +156,7 @@ public static class MenuScreens
         var message = Place(card.transform, "Message", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(580f, 80f));
         menu.usernamePaneltext = Label(message, NicknameRule.Prompt, 32, TextAnchor.MiddleCenter, TextColor, bold: true);
         var field = NicknameField.Build(card.transform, menu);
+        menu.nicknameField = field;
         var focus = veil.gameObject.AddComponent<PanelFocus>();
         focus.modal = true;
         focus.order.Add(field);
