@@ -1,5 +1,4 @@
 // Taking racers out of the race and putting them back on the track: the elimination clock, knockouts and respawns.
-using System.Collections;
 using System.Numerics;
 using Redline.Engine;
 using Redline.Engine.Physics;
@@ -16,6 +15,12 @@ public sealed partial class RaceManager
     private static readonly Predicate<Statistics> IsKnockedOut = static s => s.knockedOut;
 
     private readonly List<KitChassis> _kits = new(2);
+
+    // Respawned racers still passing through cars, the first to collide again first.
+    private readonly List<(float dueAt, GameObject racer)> _passingThrough = new(8);
+    private readonly Action _collideAgain;
+
+    public RaceManager() => _collideAgain = CollideAgain;
 
     /// <summary>Runs the elimination clock: every <see cref="eliminationTime"/> seconds of racing the last-placed racer is out.</summary>
     public void CalculateEliminationTime()
@@ -90,11 +95,18 @@ public sealed partial class RaceManager
     {
         if (!raceStarted) return;
         if (racer.GetComponent<Statistics>() is { } stats) stats.respawns++;
-        StartCoroutine(Respawn(racer, node, ignoreCollisionTime));
+        PutBack(racer, node);
+        ChangeLayer(racer, "IgnoreCollision");
+        // Timed on the race's own clock rather than by a routine, so that a respawn allocates nothing.
+        var dueAt = Time.time + ignoreCollisionTime;
+        var at = _passingThrough.Count;
+        while (at > 0 && _passingThrough[at - 1].dueAt > dueAt) at--;
+        _passingThrough.Insert(at, (dueAt, racer));
+        Invoke(_collideAgain, ignoreCollisionTime);
     }
 
-    /// <summary>The respawn routine: stop the car, lift it 2 units above the node with the node's heading, and ghost it for a while.</summary>
-    public IEnumerator Respawn(GameObject racer, Transform node, float ignoreCollisionTime)
+    // Stop the car, lift it 2 units above the node with the node's heading.
+    private static void PutBack(GameObject racer, Transform node)
     {
         var spot = node.position + Vector3.UnitY * 2f;
         var body = racer.GetComponent<Rigidbody>();
@@ -109,8 +121,14 @@ public sealed partial class RaceManager
         {
             racer.transform.SetPositionAndRotation(spot, node.rotation);
         }
-        ChangeLayer(racer, "IgnoreCollision");
-        yield return new WaitForSeconds(ignoreCollisionTime);
+    }
+
+    // A respawn's time is up: the racer whose time came first collides with cars again.
+    private void CollideAgain()
+    {
+        if (_passingThrough.Count == 0) return;
+        var racer = _passingThrough[0].racer;
+        _passingThrough.RemoveAt(0);
         ChangeLayer(racer, "Default");
     }
 

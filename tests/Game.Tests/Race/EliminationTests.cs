@@ -223,6 +223,31 @@ public sealed class EliminationTests : IDisposable
     }
 
     [Fact]
+    public void RespawnsAllocateNothingOnceTheRaceIsUnderWayAndEachCarCollidesAgainWhenItsOwnTimeIsUp()
+    {
+        var (racer, node) = PrepareRespawn();
+        var other = Racer("B");
+        world.race.raceStarted = true;
+        var body = racer.transform.GetChild(0).gameObject;
+        var otherBody = other.transform.GetChild(0).gameObject;
+        world.race.RespawnRacer(racer.gameObject, node, 3f);
+        world.race.RespawnRacer(other.gameObject, node, 4f);
+        world.TickSeconds(4.1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.race.RespawnRacer(other.gameObject, node, 4f);
+        world.race.RespawnRacer(racer.gameObject, node, 3f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        world.TickSeconds(3.1f);
+        Assert.Equal(LayerMask.NameToLayer("Default"), body.layer);
+        Assert.Equal(IgnoreCollision, otherBody.layer);
+        world.TickSeconds(1f);
+        Assert.Equal(LayerMask.NameToLayer("Default"), otherBody.layer);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void NoRespawnBeforeTheStart()
     {
         var (racer, node) = PrepareRespawn();
