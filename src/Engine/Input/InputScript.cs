@@ -9,7 +9,7 @@ namespace Redline.Engine.Input;
 /// frame at most, from the second frame on. One command a line; blank lines and lines starting with '#' are skipped:
 /// <list type="bullet">
 /// <item><c>click NAME</c>: presses and releases the left button over the centre of the active UI object NAME (waiting up to 5 s for it to show).</item>
-/// <item><c>key KEY</c>: taps a key by its <see cref="KeyCode"/> name (Return, Escape, Tab, DownArrow…).</item>
+/// <item><c>key KEY</c>: taps a key by its <see cref="KeyCode"/> name (Return, Escape, Tab, DownArrow…); the next step comes a frame later, so taps of one key in a row each count.</item>
 /// <item><c>hold KEY</c>, <c>release KEY</c>: keeps a key down from one step to the other (steering, looking back).</item>
 /// <item><c>type TEXT</c>: types the rest of the line.</item>
 /// <item><c>wait SECONDS</c>: does nothing for that long in real time.</item>
@@ -32,6 +32,7 @@ public sealed class InputScript : IInputBackend
     private float _waitUntil = -1f;
     private float _clock;
     private bool _pointerHeld;
+    private bool _keyTapped;
 
     private InputScript(List<(int, string, string)> steps) => _steps = steps;
 
@@ -78,6 +79,8 @@ public sealed class InputScript : IInputBackend
             _pointerHeld = false;
         }
         // The first frame is left alone: its behaviours have not started yet, so what they show may still change.
+        // A tapped key reads as up for a frame before the next step, so that two taps of one key are two presses.
+        else if (_keyTapped) _keyTapped = false;
         else if (failure is null && _next < _steps.Count && Time.frameCount > 1) Step();
         _input.Poll(snapshot);
     }
@@ -124,6 +127,7 @@ public sealed class InputScript : IInputBackend
                 var key = Enum.Parse<KeyCode>(argument);
                 _input.Press(key);
                 _input.Release(key);
+                _keyTapped = true;
                 break;
             case "hold":
                 _input.Press(Enum.Parse<KeyCode>(argument));

@@ -45,6 +45,24 @@ public sealed class InputScriptTests
     }
 
     [Fact]
+    public void TheSameKeyTappedTwiceInARowIsPressedTwice()
+    {
+        using var runtime = new Runtime { rethrowExceptions = true };
+        var script = InputScript.Parse("key Backspace\nkey Backspace\nkey Backspace");
+        runtime.AddModule(new InputSystem(script));
+        var presses = 0;
+
+        for (var frame = 0; frame < 20; frame++)
+        {
+            runtime.Tick(0.02f);
+            if (Engine.Input.Input.GetKeyDown(KeyCode.Backspace)) presses++;
+        }
+
+        Assert.True(script.finished, script.failure);
+        Assert.Equal(3, presses);
+    }
+
+    [Fact]
     public void ClickingAControlThatNeverShowsFailsTheScriptAndEndsTheRun()
     {
         using var runtime = new Runtime { rethrowExceptions = true };
