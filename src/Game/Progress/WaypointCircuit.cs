@@ -31,6 +31,9 @@ public sealed class WaypointCircuit : Behaviour
     /// <summary>Line pieces of the authoring preview; the route itself does not use it.</summary>
     public float pathSmoothness = 100f;
 
+    // Whether the cached distances never fall along the loop (no missing nodes), so a node can be found by halving.
+    private bool _distancesGrow;
+
     /// <summary>Total loop length; filled on the first route query and kept from then on.</summary>
     public float Length { get; private set; }
 
@@ -71,6 +74,8 @@ public sealed class WaypointCircuit : Behaviour
             distances[k] = accumulated;
             accumulated += (a.position - b.position).Length();
         }
+        _distancesGrow = true;
+        for (var k = 1; k <= n; k++) _distancesGrow &= distances[k] >= distances[k - 1];
     }
 
     /// <summary>The point and driving direction at <paramref name="dist"/> along the route.</summary>
@@ -94,15 +99,7 @@ public sealed class WaypointCircuit : Behaviour
         if (!(Length > 0f)) return points[0];
 
         var d = Mathf.Clamp(dist - MathF.Floor(dist / Length) * Length, 0f, Length);
-        var point = n;
-        for (var k = 0; k <= n; k++)
-        {
-            if (distances[k] >= d)
-            {
-                point = k;
-                break;
-            }
-        }
+        var point = _distancesGrow ? FirstReaching(distances, n, d) : FirstReachingInTurn(distances, n, d);
 
         (p0n, p1n, p2n, p3n) = ClosedSpline.Corners(point - 1, n);
         // The far end is read before wrapping, so the closing segment ends at the full loop length.
@@ -113,6 +110,27 @@ public sealed class WaypointCircuit : Behaviour
         P2 = points[p2n];
         P3 = points[p3n];
         return CatmullRom(P0, P1, P2, P3, i);
+    }
+
+    /// <summary>The first of nodes 0 … n whose distance reaches <paramref name="d"/>; n when none does (a NaN reaches none).</summary>
+    internal static int FirstReachingInTurn(float[] distances, int n, float d)
+    {
+        for (var k = 0; k <= n; k++)
+            if (distances[k] >= d) return k;
+        return n;
+    }
+
+    /// <summary>The same node as <see cref="FirstReachingInTurn"/>, found by halving distances that never fall.</summary>
+    internal static int FirstReaching(float[] distances, int n, float d)
+    {
+        int low = 0, high = n + 1;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (distances[middle] >= d) high = middle;
+            else low = middle + 1;
+        }
+        return low > n ? n : low;
     }
 
     /// <summary>The uniform Catmull-Rom curve through p1 (at i = 0) and p2 (at i = 1).</summary>

@@ -50,6 +50,21 @@ public sealed class WaypointCircuitTests : IDisposable
         AssertNear(TrackBuilder.Ring(8, 50f)[node], circuit.GetRoutePosition(circuit.distances![node]), 2e-3f);
     }
 
+    [Theory]
+    [InlineData(new[] { 0f, 10f, 20f, 30f })]
+    [InlineData(new[] { 0f, 10f, 10f, 10f, 25f, 40f })]
+    [InlineData(new[] { 0f, 0f, 5f })]
+    [InlineData(new[] { 0f, 7.5f })]
+    public void HalvingFindsTheNodeAWalkFromTheStartFinds(float[] distances)
+    {
+        var n = distances.Length - 1;
+        var asked = new List<float> { float.NaN, float.NegativeInfinity, float.PositiveInfinity, -1f, -0f, distances[n] + 1f };
+        foreach (var d in distances) asked.AddRange([d, d - 1e-3f, d + 1e-3f, MathF.BitDecrement(d), MathF.BitIncrement(d)]);
+
+        foreach (var d in asked)
+            Assert.Equal(WaypointCircuit.FirstReachingInTurn(distances, n, d), WaypointCircuit.FirstReaching(distances, n, d));
+    }
+
     [Fact]
     public void ANegativeDistanceWrapsToTheEndOfTheLoop()
     {
