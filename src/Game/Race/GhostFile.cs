@@ -82,6 +82,24 @@ public static class GhostFile
     /// <summary>The slot of a track's ghost in <see cref="folder"/>; null without a folder.</summary>
     public static Slot? SlotFor(string scene) => folder is null ? null : new Slot(scene, folder);
 
+    /// <summary>
+    /// Makes the slot's folder and opens and removes its temporary file once, when the trial is set
+    /// up: the file system's first uses (some 500 B) then fall there, not on the first lap kept mid-race.
+    /// </summary>
+    public static void Prepare(Slot slot)
+    {
+        try
+        {
+            Directory.CreateDirectory(slot.folder);
+            using (File.OpenHandle(slot.temp, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(slot.temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Saving the first lap meets the same fault and reports it.
+        }
+    }
+
     /// <summary>Replaces the track's ghost with this lap; false (and a log line) when the lap is too long or the file cannot be written.</summary>
     public static bool Save(string scene, GhostLap lap) => SlotFor(scene) is { } slot && Save(slot, lap);
 

@@ -21,7 +21,7 @@ public static class GhostStore
     public static KeptLap? Load()
     {
         var scene = SceneManager.GetActiveScene().name;
-        SlotOf(scene);
+        if (SlotOf(scene) is { } slot) GhostFile.Prepare(slot);
         var lap = GhostFile.Load(scene, Time.fixedDeltaTime);
         return lap is { } kept ? new KeptLap(kept, "Best lap to beat: " + RaceManager.FormatTime(kept.lapTime)) : null;
     }
