@@ -20,6 +20,9 @@ public sealed class PhysicMaterial
     /// <summary>0 = no bounce, 1 = fully elastic.</summary>
     public float bounciness { get; set; }
 
+    /// <summary>How this surface's friction meets another's; <see cref="FrictionCombine.Minimum"/> wins over the default.</summary>
+    public FrictionCombine frictionCombine { get; set; }
+
     public override string ToString() => name;
 
     /// <summary>Gives a simulation body this surface, or the default one for null.</summary>
@@ -28,4 +31,22 @@ public sealed class PhysicMaterial
         body.Friction = MathF.Max(material?.dynamicFriction ?? 0.6f, 0f);
         body.Restitution = Math.Clamp(material?.bounciness ?? 0f, 0f, 1f);
     }
+
+    /// <summary>The friction of a contact between two surfaces (null is the default surface).</summary>
+    internal static float Combined(PhysicMaterial? a, PhysicMaterial? b)
+    {
+        var fa = MathF.Max(a?.dynamicFriction ?? 0.6f, 0f);
+        var fb = MathF.Max(b?.dynamicFriction ?? 0.6f, 0f);
+        var minimum = a?.frictionCombine == FrictionCombine.Minimum || b?.frictionCombine == FrictionCombine.Minimum;
+        return minimum ? MathF.Min(fa, fb) : MathF.Max(fa, fb);
+    }
+}
+
+/// <summary>Which of two touching surfaces' frictions a contact takes.</summary>
+public enum FrictionCombine
+{
+    /// <summary>The larger: a grippy surface grips whatever touches it.</summary>
+    Maximum,
+    /// <summary>The smaller: a slippery surface, such as a barrier cars should scrape along, stays slippery.</summary>
+    Minimum,
 }

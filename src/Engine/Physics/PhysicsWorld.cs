@@ -196,6 +196,8 @@ public sealed class PhysicsWorld : RuntimeModule
         var body = world.CreateRigidBody();
         SimulationPools.Reserve(body);
         body.Tag = rb;
+        // Every contact has a moving body in it, so its new contacts are where frictions meet.
+        body.BeginCollide += CombineFriction;
         rb.world = this;
         rb.body = body;
         rb.comOffset = Vector3.Zero;
@@ -472,6 +474,17 @@ public sealed class PhysicsWorld : RuntimeModule
     }
 
     private static float Fraction(float rate) => Math.Clamp(rate / (1f + rate), 0f, 1f);
+
+    // The simulation takes the larger friction of two bodies; a surface may ask for the smaller.
+    private static readonly Action<Arbiter> CombineFriction = arbiter =>
+        arbiter.Handle.Data.Friction = PhysicMaterial.Combined(SurfaceOf(arbiter.Body1), SurfaceOf(arbiter.Body2));
+
+    private static PhysicMaterial? SurfaceOf(RigidBody body) => body.Tag switch
+    {
+        Rigidbody rb => rb.surface,
+        Collider c => c.material,
+        _ => null,
+    };
 
     internal void MaterialChanged(Collider c)
     {

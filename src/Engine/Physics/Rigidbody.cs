@@ -340,11 +340,14 @@ public sealed class Rigidbody : Behaviour
         foreach (var c in colliders) c.poseVersion = c.transform.version;
     }
 
+    /// <summary>The material of the body's surface; null is the default surface.</summary>
+    internal PhysicMaterial? surface { get; private set; }
+
     /// <summary>A body has one surface: that of its first solid collider with a material.</summary>
     internal void ApplySurface()
     {
         if (body is null) return;
-        PhysicMaterial? surface = null;
+        surface = null;
         foreach (var c in colliders)
         {
             if (c.isTrigger || c.material is null) continue;

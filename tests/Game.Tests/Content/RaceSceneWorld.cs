@@ -2,6 +2,7 @@
 using Redline.Engine;
 using Redline.Game.Hud;
 using Redline.Engine.Audio;
+using Redline.Engine.Input;
 using Redline.Game.Progress;
 using Redline.Game.Scenes;
 using Redline.TestSupport;
@@ -22,6 +23,9 @@ internal sealed class RaceSceneWorld : IDisposable
     }
 
     public Runtime runtime => _test.runtime;
+
+    /// <summary>The keys and sticks the scene reads.</summary>
+    public ScriptedInputBackend input => _test.input;
 
     /// <summary>Registers driveable cars: the player's (driven by the computer when <paramref name="autopilot"/>) and two opponents.</summary>
     public void RegisterCars(bool autopilot)

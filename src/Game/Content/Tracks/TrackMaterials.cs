@@ -38,7 +38,7 @@ public sealed class TrackMaterials
         wall = new Material(Shader.standard) { name = "Wall", mainTexture = concrete };
         scenery = new Material(Shader.standard) { name = "Scenery", mainTexture = concrete };
         glow = new Material(Shader.Find("Unlit/Color")) { name = "Lamp", color = style.lampColor };
-        barrier = new PhysicMaterial("Barrier") { dynamicFriction = 0.15f, staticFriction = 0.2f };
+        barrier = new PhysicMaterial("Barrier") { dynamicFriction = 0.15f, staticFriction = 0.2f, frictionCombine = FrictionCombine.Minimum };
     }
 
     /// <summary>Road markings: edge, centre and grid lines.</summary>
