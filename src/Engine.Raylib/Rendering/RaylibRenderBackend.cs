@@ -181,7 +181,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             var renderer = renderers[i];
             if (renderer.gameObject.isStatic != still) continue;
-            if (!renderer.castShadows || renderer.detailRank > preset.sceneryDensity) continue;
+            if (!renderer.castShadows || renderer.forceRenderingOff || renderer.detailRank > preset.sceneryDensity) continue;
             var mesh = renderer.drawnMesh;
             // Streamed meshes are marks and trails on the ground: they cast nothing.
             if (mesh is null || mesh.vertexCount == 0 || mesh.isDynamic) continue;
@@ -331,7 +331,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             var renderer = renderers[i];
             if ((camera.cullingMask & (1 << (renderer.gameObject.layer & 31))) == 0) continue;
-            if (renderer.detailRank > density) continue;
+            if (renderer.forceRenderingOff || renderer.detailRank > density) continue;
             var mesh = renderer.drawnMesh;
             if (mesh is null || mesh.vertexCount == 0) continue;
             var world = renderer.transform.localToWorldMatrix;

@@ -22,6 +22,12 @@ public abstract class Renderer : Behaviour
     /// <summary>Whether it casts a shadow from the sun.</summary>
     public bool castShadows = true;
 
+    /// <summary>
+    /// Keeps it from being drawn, shadow included, while leaving it enabled: for hiding that must
+    /// not fight scripts which switch the renderer on and off.
+    /// </summary>
+    public bool forceRenderingOff;
+
     /// <summary>The first material, shared with whoever else holds it.</summary>
     public Material? sharedMaterial
     {
@@ -88,8 +94,8 @@ public abstract class Renderer : Behaviour
         }
     }
 
-    /// <summary>Whether the renderer is drawn now: enabled, its object active, and something to draw.</summary>
-    public bool isVisible => isActiveAndEnabled && drawnMesh is not null;
+    /// <summary>Whether the renderer is drawn now: enabled, its object active, not forced off, and something to draw.</summary>
+    public bool isVisible => isActiveAndEnabled && !forceRenderingOff && drawnMesh is not null;
 
     /// <summary>The geometry this renderer draws, or null.</summary>
     internal abstract Mesh? drawnMesh { get; }

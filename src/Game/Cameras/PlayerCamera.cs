@@ -48,13 +48,15 @@ public sealed class PlayerCamera : Behaviour
     private float yVelocity;
     private float zVelocity;
     private Rigidbody? _body;
+    private Camera? _lens;
+    private readonly NearCarHider _nearCars = new();
 
     protected override void Start()
     {
         lookAtVector = new Vector3(0f, lookAtHeight, 0f);
         if (currentRotationAngle <= 0f) currentRotationAngle = 45f;
-        var lens = GetComponent<Camera>();
-        if (lens is not null) lens.depth = -1f;
+        _lens = GetComponent<Camera>();
+        if (_lens is not null) _lens.depth = -1f;
     }
 
     protected override void Update()
@@ -95,5 +97,11 @@ public sealed class PlayerCamera : Behaviour
 
         transform.position = wantedPosition;
         transform.LookAt(car.position + lookAtVector, Vector3.UnitY);
+
+        // Another view switched on: what this camera would clip is not on screen.
+        if (_lens is { isActiveAndEnabled: true }) _nearCars.Check(target, wantedPosition, _lens.nearClipPlane);
+        else _nearCars.ShowAll();
     }
+
+    protected override void OnDisable() => _nearCars.ShowAll();
 }

@@ -6,6 +6,7 @@ using Redline.Engine.Input;
 using Redline.Engine.Physics;
 using Redline.Engine.Rendering;
 using Redline.Game.Cameras;
+using Redline.Game.Progress;
 
 namespace Redline.Game.Tests.Cameras;
 
@@ -108,5 +109,56 @@ public sealed class CameraTests : IDisposable
         var behind = follow.transform.position.Z < car.transform.position.Z;
         Assert.Equal(!fromTheFront, behind);
         Assert.Equal(fromTheFront ? 180f : 0f, Mathf.Repeat(follow.currentRotationAngle, 360f), 1f);
+    }
+
+    // A racer whose body is a 2 m box around its origin; the wheel is a part of it drawn apart.
+    private static (GameObject car, Renderer body, Renderer wheel) Racer(string name)
+    {
+        var car = new GameObject(name);
+        car.AddComponent<Statistics>();
+        Renderer Part(string part, float size)
+        {
+            var obj = new GameObject(part, car.transform);
+            obj.transform.localScale = new Vector3(size);
+            obj.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Cube();
+            return obj.AddComponent<MeshRenderer>();
+        }
+        return (car, Part("Body", 2f), Part("Wheel", 0.5f));
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(1.3f, true)]
+    [InlineData(1.8f, false)]
+    public void TheFollowCameraHidesAnotherCarItIsInsideOrNearlyTouchingUntilItIsClear(float offset, bool hidden)
+    {
+        var player = new GameObject("Player Car") { tag = "Player" };
+        player.AddComponent<Rigidbody>().useGravity = false;
+        var lens = Lens("Follow");
+        var follow = lens.gameObject.AddComponent<PlayerCamera>();
+        var (rival, body, wheel) = Racer("Rival");
+        var (far, farBody, _) = Racer("Far");
+        far.transform.position = new Vector3(30f, 0f, 0f);
+        Frame();
+
+        // The box's face is offset - 1 m from the camera, beside it: the near plane is 0.3 m.
+        rival.transform.position = follow.transform.position + new Vector3(offset, 0f, 0f);
+        Frame();
+        Assert.Equal(hidden, body.forceRenderingOff);
+        Assert.Equal(hidden, wheel.forceRenderingOff);
+        Assert.Equal(!hidden, body.isVisible);
+        Assert.True(farBody.isVisible);
+
+        rival.transform.position = follow.transform.position + new Vector3(0f, 0f, 8f);
+        Frame();
+        Assert.False(body.forceRenderingOff);
+        Assert.False(wheel.forceRenderingOff);
+        Assert.True(body.isVisible);
+
+        // Another view on: the follow camera's place is off screen, so nothing is hidden for it.
+        rival.transform.position = follow.transform.position;
+        lens.enabled = false;
+        Frame();
+        Assert.False(body.forceRenderingOff);
     }
 }
