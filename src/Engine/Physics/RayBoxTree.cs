@@ -55,6 +55,9 @@ internal sealed class RayBoxTree
     // The binary tree of the build: a node is an item (~index) in _left, or two children.
     private Vector3[] _min = [], _max = [], _centers = [];
     private int[] _left = [], _right = [], _order = [], _layers = [];
+
+    // Per item: the bin its centre fell in at the last BestSplit, which the partition that follows reuses.
+    private int[] _itemBins = [];
     private int _binaryCount;
     private readonly Bin[] _bins = new Bin[Bins];
 
@@ -76,6 +79,7 @@ internal sealed class RayBoxTree
         {
             _order = new int[count];
             _centers = new Vector3[count];
+            _itemBins = new int[count];
         }
         for (var i = 0; i < count; i++)
         {
@@ -225,7 +229,7 @@ internal sealed class RayBoxTree
             if (depth < SurfaceAreaDepth)
             {
                 var split = BestSplit(start, count, axis, low, width, min, max);
-                var parted = Partition(start, count, axis, low, width, split);
+                var parted = Partition(start, count, split);
                 if (parted > start && parted < start + count) middle = parted;
                 else Median(start, count, axis);
             }
@@ -248,7 +252,9 @@ internal sealed class RayBoxTree
         for (var i = start; i < start + count; i++)
         {
             var item = _order[i];
-            ref var bin = ref _bins[BinOf(_centers[item], axis, low, width)];
+            var index = BinOf(_centers[item], axis, low, width);
+            _itemBins[item] = index;
+            ref var bin = ref _bins[index];
             bin.count++;
             bin.min = Vector3.Min(bin.min, min[item]);
             bin.max = Vector3.Max(bin.max, max[item]);
@@ -286,13 +292,13 @@ internal sealed class RayBoxTree
         return best;
     }
 
-    /// <summary>Moves the items of bins below <paramref name="split"/> to the front; returns where the rest begin.</summary>
-    private int Partition(int start, int count, int axis, float low, float width, int split)
+    /// <summary>Moves the items of bins below <paramref name="split"/> (as <see cref="BestSplit"/> binned them) to the front; returns where the rest begin.</summary>
+    private int Partition(int start, int count, int split)
     {
         int i = start, j = start + count - 1;
         while (i <= j)
         {
-            if (BinOf(_centers[_order[i]], axis, low, width) < split) i++;
+            if (_itemBins[_order[i]] < split) i++;
             else
             {
                 (_order[i], _order[j]) = (_order[j], _order[i]);

@@ -1,5 +1,6 @@
 // Builds static triangle shapes for a collider, keeping the caller's triangle numbering.
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 
 namespace Redline.Engine.Physics;
@@ -23,7 +24,7 @@ internal static class TriangleSoup
         }
         if (kept.Count == 0) return;
 
-        var mesh = TriangleMesh.Create<Vector3>(vertices, compact.ToArray(), true);
+        var mesh = TriangleMesh.Create<Vector3>(vertices, CollectionsMarshal.AsSpan(compact), true);
         var count = mesh.Indices.Length;
         // The mesh may drop more triangles than we did; walk both lists in order to keep the numbering.
         var source = 0;
