@@ -1,6 +1,7 @@
 // Gives the simulation's internal pools and lists their room up front, so that a race grows none of them as it goes.
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -69,6 +70,7 @@ internal static class SimulationPools
         if (typeof(DynamicTree).GetField("freeNodes", Inside)?.GetValue(world.DynamicTree) is Stack<int> freeNodes) freeNodes.EnsureCapacity(Contacts);
         ReserveSearchQueues();
         ReserveContactSolver();
+        ReserveFirstContact();
     }
 
     /// <summary>
@@ -106,6 +108,14 @@ internal static class SimulationPools
     {
         var ball = new SphereShape(1f);
         NarrowPhase.Collision(ball, ball, JQuaternion.Identity, new JVector(0f, 0.5f, 0f), out _, out _, out _, out _);
+    }
+
+    // Two bodies' first contact builds the library's manifold table (a static array) and the
+    // contact map's key comparer (made through reflection): some 160 B once, mid-race. Both now.
+    private static void ReserveFirstContact()
+    {
+        RuntimeHelpers.RunClassConstructor(typeof(CollisionManifold).TypeHandle);
+        _ = EqualityComparer<ArbiterKey>.Default;
     }
 
     // The library's own bag type: an array that doubles, swapped here for a bigger one while still empty.
