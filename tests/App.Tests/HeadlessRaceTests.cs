@@ -5,14 +5,18 @@ namespace Redline.App.Tests;
 
 public sealed class HeadlessRaceTests
 {
-    [Fact]
-    public void AWholeKnockoutRaceAllocatesNothingFromTheStartToTheFinish()
+    // The knockout race has laps with new best times, knockouts with their messages, the finish and the
+    // results table; the full grid has the first car-to-car contact and, on Game0, a computer
+    // driver put back on the road, whose timer is the race's first one-shot to be cleared away.
+    [Theory]
+    [InlineData("LapKnockout", "2", "3")]
+    [InlineData("Circuit", "1", "7")]
+    public void AWholeRaceAllocatesNothingFromTheStartToTheFinish(string raceType, string laps, string opponents)
     {
         using var folder = new TempFolder();
 
-        // Laps with new best times, knockouts with their messages, the finish and the results table.
-        var run = AppProcess.Run(window: false, "--headless", "--data-dir", folder.path, "--scene", "Game0", "--race-type", "LapKnockout",
-            "--laps", "2", "--opponents", "3", "--car", "0", "--seed", "1", "--autopilot");
+        var run = AppProcess.Run(window: false, "--headless", "--data-dir", folder.path, "--scene", "Game0", "--race-type", raceType,
+            "--laps", laps, "--opponents", opponents, "--car", "0", "--seed", "1", "--autopilot");
 
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
         Assert.Contains("frames with 0 bytes allocated in all", run.stdout);

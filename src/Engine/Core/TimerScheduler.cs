@@ -13,6 +13,9 @@ internal sealed class TimerScheduler
     }
 
     private readonly List<Timer> _timers = new();
+    // Made with the scheduler: a lambda's delegate is otherwise made the first time a one-shot
+    // timer is cleared away, which can be mid-race.
+    private readonly Predicate<Timer> _isCancelled = static t => t.cancelled;
     private bool _compactPending;
 
     public void Add(Behaviour owner, Action method, float delay, float repeatRate) =>
@@ -79,7 +82,7 @@ internal sealed class TimerScheduler
         }
         if (_compactPending)
         {
-            _timers.RemoveAll(static t => t.cancelled);
+            _timers.RemoveAll(_isCancelled);
             _compactPending = false;
         }
     }
