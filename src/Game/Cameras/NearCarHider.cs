@@ -16,6 +16,10 @@ public sealed class NearCarHider
     /// <summary>Distance beyond the near plane a car's bounds are grown by, metres.</summary>
     public const float Margin = 0.25f;
 
+    // Farther than this from a car's origin the camera is clear of any car: the bounds of its
+    // parts, which cost a matrix product each, are then not worked out at all.
+    private const float Clear = 8f;
+
     private sealed class Racer(GameObject car, Renderer[] renderers)
     {
         public readonly GameObject car = car;
@@ -39,7 +43,8 @@ public sealed class NearCarHider
         {
             var racer = _racers[i];
             if (racer.car.destroyed) continue;
-            var inside = Contains(racer.renderers, eye, reach);
+            var inside = Vector3.DistanceSquared(racer.car.transform.position, eye) < Clear * Clear
+                && Contains(racer.renderers, eye, reach);
             if (inside != racer.hidden) SetHidden(racer, inside);
         }
     }
