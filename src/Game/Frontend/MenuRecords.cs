@@ -1,6 +1,7 @@
 // The menu's groups of scene references: plain records the menu scene fills in and the menu manager works through.
 using Redline.Engine;
 using Redline.Engine.UI;
+using Redline.Game.Race;
 
 namespace Redline.Game.Frontend;
 
@@ -75,6 +76,17 @@ public sealed class MapPanel
 
     /// <summary>The race type chosen for the next race; "Track default" leaves the map's own.</summary>
     public Text? raceTypeText;
+
+    /// <summary>Each map card's line of length and race type.</summary>
+    public List<MapFacts> facts = new();
+}
+
+/// <summary>A map card's line of length and race type, and what it says under "Track default".</summary>
+public sealed record MapFacts(Text text, string length, string ownRaceType)
+{
+    /// <summary>Names the race the card's map runs: the chosen type, or the map's own under "Track default".</summary>
+    public void Show(RaceManager.RaceType? chosen) =>
+        text.text = length + "  ·  " + (chosen is null ? ownRaceType : RaceTypeChoice.Label(chosen));
 }
 
 /// <summary>The purchase popup shared by cars and maps.</summary>

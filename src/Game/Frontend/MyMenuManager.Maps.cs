@@ -122,5 +122,6 @@ public sealed partial class MyMenuManager
         if (mapPanel.lapText is not null) mapPanel.lapText.text = lapnumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (mapPanel.opponentText is not null) mapPanel.opponentText.text = opponents.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (mapPanel.raceTypeText is not null) mapPanel.raceTypeText.text = RaceTypeChoice.Label(raceType);
+        foreach (var facts in mapPanel.facts) facts.Show(raceType);
     }
 }

@@ -92,6 +92,24 @@ public sealed class MapPanelTests
     }
 
     [Fact]
+    public void TheMapCardsNameTheChosenRaceTypeAndTheirOwnUnderTheTrackDefault()
+    {
+        using var world = Maps();
+        var facts = world.menu.mapPanel.facts;
+        var own = facts.Select(f => f.text.text).ToArray();
+
+        world.menu.ChangeRaceType(0);
+        var chosen = facts.Select(f => f.text.text).ToArray();
+        world.menu.ChangeRaceType(1);
+
+        Assert.Equal(4, own.Length);
+        Assert.Contains("Circuit", own[0]);
+        Assert.Contains("Speed Trap", own[2]);
+        Assert.All(chosen, line => Assert.EndsWith("  ·  Elimination", line));
+        Assert.Equal(own, facts.Select(f => f.text.text));
+    }
+
+    [Fact]
     public void StartingARaceStoresTheChoicesAndLoadsTheMapsScene()
     {
         using var world = Maps(save: () => SaveKeys.MapOwned(2).Set());

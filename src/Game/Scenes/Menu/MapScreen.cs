@@ -87,7 +87,9 @@ public static class MapScreen
         text.offsetMin = new Vector2(14f, 6f);
         text.offsetMax = new Vector2(-14f, -4f);
         Label(text.transform, "Name", info.name.ToUpperInvariant(), 26, new Vector2(0f, 1f), Vector2.Zero, new Vector2(320f, 34f), TextAnchor.MiddleLeft, bold: true);
-        Label(text.transform, "Facts", info.length + "  ·  " + info.raceType, 20, new Vector2(0f, 1f), new Vector2(0f, -32f), new Vector2(320f, 28f), TextAnchor.MiddleLeft, color: Gold);
+        var facts = new MapFacts(Label(text.transform, "Facts", "", 20, new Vector2(0f, 1f), new Vector2(0f, -32f), new Vector2(320f, 28f), TextAnchor.MiddleLeft, color: Gold), info.length, info.raceType);
+        facts.Show(null);
+        menu.mapPanel.facts.Add(facts);
         var character = Fill(text.transform, "Character");
         character.offsetMax = new Vector2(0f, -62f);
         Label(character, info.character, 19, TextAnchor.UpperLeft, MutedText);
