@@ -8,8 +8,19 @@ public sealed class SimulationPoolTests
     [Fact]
     public void A_first_hard_landing_on_a_new_surface_allocates_nothing()
     {
-        // A thread of its own: the simulation keeps some of its working memory per thread, and
-        // another test on this thread may already have made it.
+        // The least of three landings, each in a scene of its own: the runtime now and then grows
+        // one of its own process-wide caches inside one of them (7 072 B once in a fresh-clone run),
+        // while a pool the simulation lacks shows in every landing.
+        var least = long.MaxValue;
+        for (var i = 0; i < 3; i++) least = Math.Min(least, LandingOnAThreadOfItsOwn());
+
+        Assert.Equal(0, least);
+    }
+
+    // A thread of its own: the simulation keeps some of its working memory per thread, and
+    // another test on this thread may already have made it.
+    private static long LandingOnAThreadOfItsOwn()
+    {
         long allocated = -1;
         Exception? failure = null;
         var thread = new Thread(() =>
@@ -27,7 +38,7 @@ public sealed class SimulationPoolTests
         thread.Join();
 
         Assert.Null(failure);
-        Assert.Equal(0, allocated);
+        return allocated;
     }
 
     // Crates settle on the ground; then one drops fast onto a crate and another onto a ledge,
