@@ -50,10 +50,12 @@ internal sealed class UiFonts : TextMetrics
     {
         var size = (int)Math.Min(MaxAtlasSize, DrawSize(pixelSize));
         var key = (int)style * 1024 + size;
-        var known = _faces.TryGetValue(key, out var face);
-        if (known && (face!.complete || IsBasic(text))) return face!;
-        if (known && face!.ownsFont) Raylib_cs.Raylib.UnloadFont(face.font);
-        face = Load(style == FontStyle.Bold ? _boldPath : _regularPath, size, full: known || !IsBasic(text));
+        if (_faces.TryGetValue(key, out var face))
+        {
+            if (face.complete || IsBasic(text)) return face;
+            if (face.ownsFont) Raylib_cs.Raylib.UnloadFont(face.font);
+        }
+        face = Load(style == FontStyle.Bold ? _boldPath : _regularPath, size, full: face is not null || !IsBasic(text));
         _faces[key] = face;
         return face;
     }
