@@ -28,18 +28,20 @@ public sealed class PhysicMaterial
     /// <summary>Gives a simulation body this surface, or the default one for null.</summary>
     internal static void Apply(RigidBody body, PhysicMaterial? material)
     {
-        body.Friction = MathF.Max(material?.dynamicFriction ?? 0.6f, 0f);
+        body.Friction = FrictionOf(material);
         body.Restitution = Math.Clamp(material?.bounciness ?? 0f, 0f, 1f);
     }
 
     /// <summary>The friction of a contact between two surfaces (null is the default surface).</summary>
     internal static float Combined(PhysicMaterial? a, PhysicMaterial? b)
     {
-        var fa = MathF.Max(a?.dynamicFriction ?? 0.6f, 0f);
-        var fb = MathF.Max(b?.dynamicFriction ?? 0.6f, 0f);
+        var fa = FrictionOf(a);
+        var fb = FrictionOf(b);
         var minimum = a?.frictionCombine == FrictionCombine.Minimum || b?.frictionCombine == FrictionCombine.Minimum;
         return minimum ? MathF.Min(fa, fb) : MathF.Max(fa, fb);
     }
+
+    private static float FrictionOf(PhysicMaterial? material) => MathF.Max(material?.dynamicFriction ?? 0.6f, 0f);
 }
 
 /// <summary>Which of two touching surfaces' frictions a contact takes.</summary>
