@@ -231,13 +231,6 @@ public sealed partial class RaceUI : Behaviour
         _raceInfoEndsAt = Time.time + time;
     }
 
-    /// <summary>The message routine: <see cref="ShowRaceInfo"/> for callers that start it as one.</summary>
-    public IEnumerator RaceInfo(string info, float time)
-    {
-        ShowRaceInfo(info, time);
-        yield break;
-    }
-
     // The message on show goes when its time is up, and the latest queued one follows in the same frame.
     private void EndRaceInfo()
     {
