@@ -37,7 +37,7 @@ public sealed partial class MyMenuManager
     {
         for (var i = 0; i < mapPanel.bestLapTexts.Count && i < mapPanel.bestLapTags.Count; i++)
         {
-            var best = SaveKeys.BestTime("Game" + i).Get("");
+            var best = SaveKeys.BestTime(RaceScene(i)).Get("");
             mapPanel.bestLapTexts[i].text = best.Length > 0 ? "BEST LAP  " + best : "";
             mapPanel.bestLapTags[i].SetActive(best.Length > 0);
         }
@@ -99,8 +99,11 @@ public sealed partial class MyMenuManager
         if (raceType is { } type) SaveKeys.RaceType.Set(type.ToString());
         else SaveKeys.RaceType.Delete();
         ads.ShowInterstitial();
-        StartCoroutine(LoadRace("Game" + selectedMap));
+        StartCoroutine(LoadRace(RaceScene(selectedMap)));
     }
+
+    // A map's race scene is "Game" followed by the map's index.
+    private static string RaceScene(int map) => "Game" + map;
 
     // One frame later, so that the loading screen is drawn before the race scene takes its time to build.
     private static IEnumerator LoadRace(string scene)
