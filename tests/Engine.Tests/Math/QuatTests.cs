@@ -95,9 +95,12 @@ public class QuatTests
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f)]
     [InlineData(0f, 1f, 0f, 0f)]
     [InlineData(2f, -3f, 1f, 0.5f)]
-    public void EulerYaw_and_EulerRoll_are_the_very_bits_of_EulerAngles(float x, float y, float z, float w)
+    public void EulerYaw_and_EulerRoll_are_the_very_bits_of_EulerAngles(float x, float y, float z, float w) =>
+        AssertYawAndRollAreEulerAngles(new Quaternion(x, y, z, w));
+
+    [Fact]
+    public void EulerYaw_and_EulerRoll_are_the_very_bits_of_EulerAngles_anywhere()
     {
-        var cases = new List<Quaternion> { new(x, y, z, w) };
         var random = new System.Random(7);
         for (var i = 0; i < 2000; i++)
         {
@@ -105,15 +108,15 @@ public class QuatTests
             var pitch = i % 4 == 0 ? 90f * (i % 8 == 0 ? 1f : -1f) + (i % 3 - 1) * 1e-3f : random.NextSingle() * 360f;
             var turn = Quat.Euler(pitch, random.NextSingle() * 720f - 360f, random.NextSingle() * 360f);
             // Not only unit quaternions: the angles are read from the rotation's direction alone.
-            cases.Add(Quaternion.Multiply(turn, 1f + i % 5));
+            AssertYawAndRollAreEulerAngles(Quaternion.Multiply(turn, 1f + i % 5));
         }
+    }
 
-        foreach (var q in cases)
-        {
-            var all = Quat.EulerAngles(q);
-            Assert.Equal(BitConverter.SingleToInt32Bits(all.Y), BitConverter.SingleToInt32Bits(Quat.EulerYaw(q)));
-            Assert.Equal(BitConverter.SingleToInt32Bits(all.Z), BitConverter.SingleToInt32Bits(Quat.EulerRoll(q)));
-        }
+    private static void AssertYawAndRollAreEulerAngles(Quaternion q)
+    {
+        var all = Quat.EulerAngles(q);
+        Assert.Equal(BitConverter.SingleToInt32Bits(all.Y), BitConverter.SingleToInt32Bits(Quat.EulerYaw(q)));
+        Assert.Equal(BitConverter.SingleToInt32Bits(all.Z), BitConverter.SingleToInt32Bits(Quat.EulerRoll(q)));
     }
 
     [Theory]
