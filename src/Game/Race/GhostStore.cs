@@ -17,11 +17,17 @@ public static class GhostStore
     // Worked out when the trial is set up, so that keeping a lap mid-race makes no new names.
     private static GhostFile.Slot? _slot;
 
+    /// <summary>
+    /// Whether a lap that beats the best replaces the track's file (the default). A simulation
+    /// reads the player's kept laps but writes none back: its computer-driven laps are not the player's.
+    /// </summary>
+    public static bool keepsLaps { get; set; } = true;
+
     /// <summary>Reads the track's kept lap; null when none was kept.</summary>
     public static KeptLap? Load()
     {
         var scene = SceneManager.GetActiveScene().name;
-        if (SlotOf(scene) is { } slot) GhostFile.Prepare(slot);
+        if (keepsLaps && SlotOf(scene) is { } slot) GhostFile.Prepare(slot);
         var lap = GhostFile.Load(scene, Time.fixedDeltaTime);
         return lap is { } kept ? new KeptLap(kept, "Best lap to beat: " + RaceManager.FormatTime(kept.lapTime)) : null;
     }
@@ -46,6 +52,7 @@ public static class GhostStore
     /// <summary>Keeps the lap just cached as the track's ghost.</summary>
     public static void Keep(GhostVehicle recorder, float lapTime)
     {
+        if (!keepsLaps) return;
         var slot = SlotOf(SceneManager.GetActiveScene().name);
         if (slot is not null) GhostFile.Save(slot, new GhostLap(lapTime, Time.fixedDeltaTime, recorder.vehiclePositionCache, recorder.wheelRotationCache));
     }

@@ -70,12 +70,21 @@ public static class GameStart
 
     /// <summary>
     /// Runs the race scene just opened until the player's race ends or the time limit: a
-    /// simulation, which reads the player's settings but writes nothing back to the save.
+    /// simulation, which reads the player's settings and kept ghosts but writes nothing back to the save.
     /// </summary>
     /// <param name="taps">Input the run taps a start screen with; without it a frozen start ends the run.</param>
     public static RaceRunResult RunRace(HeadlessHost host, RaceRunOptions race, ScriptedInputBackend? taps)
     {
         Prefs.Store = Prefs.Store.InMemoryCopy();
-        return new RaceSimulation(host, race, taps).Run();
+        var keepsLaps = GhostStore.keepsLaps;
+        GhostStore.keepsLaps = false;
+        try
+        {
+            return new RaceSimulation(host, race, taps).Run();
+        }
+        finally
+        {
+            GhostStore.keepsLaps = keepsLaps;
+        }
     }
 }

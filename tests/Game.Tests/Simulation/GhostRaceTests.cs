@@ -1,4 +1,4 @@
-// A whole headless time trial with the ghost: it follows the best lap's path, and the next run on the track races it from the line.
+// A whole headless time trial with the ghost: it races the kept lap from the line, then follows the best lap's path.
 using Redline.Engine;
 using Redline.Game.Progress;
 using Redline.Game.Race;
@@ -41,35 +41,59 @@ public sealed class GhostRaceTests : IDisposable
         }
     }
 
-    private static (RaceRunResult result, GhostWatch watch) TimeTrial()
+    /// <param name="after">Runs while the finished trial's scene is still loaded.</param>
+    private static (RaceRunResult result, GhostWatch watch) TimeTrial(Action<RaceRunResult>? after = null)
     {
         using var race = new HeadlessRace(seed: 3);
         var options = new RaceRunOptions { scene = "Game0", raceType = RaceType.TimeTrial, laps = 3, opponents = 0, car = 1, autopilot = true };
         Assert.Equal(SceneStart.Race, GameStart.OpenScene(options.scene, options));
         var watch = new GameObject("Ghost Watch").AddComponent<GhostWatch>();
         var result = GameStart.RunRace(race.host, options, race.taps);
+        after?.Invoke(result);
         return (result, watch);
     }
 
-    [Fact]
-    public void TheGhostFollowsTheBestLapWithinCentimetresAndTheNextRunRacesItFromTheLine()
+    // A slow lap, as a player's own best kept from an earlier trial.
+    private static GhostLap PlayersLap()
     {
-        var (first, watch) = TimeTrial();
+        var positions = new List<VehiclePositions>();
+        var wheels = new List<WheelRotations>();
+        for (var i = 0; i < 400; i++)
+        {
+            positions.Add(new VehiclePositions(new System.Numerics.Vector3(0f, 0.5f, i * 0.2f), System.Numerics.Quaternion.Identity, default));
+            wheels.Add(new WheelRotations(System.Numerics.Quaternion.Identity, System.Numerics.Quaternion.Identity, System.Numerics.Quaternion.Identity, System.Numerics.Quaternion.Identity));
+        }
+        return new GhostLap(999f, 0.01f, positions, wheels);
+    }
 
-        Assert.Equal(3, first.racers[0].lapTimes.Count);
-        // No ghost on the first lap; from the second on, one replaying the best lap so far.
-        Assert.DoesNotContain(1, watch.lapsWithGhost);
-        Assert.Contains(2, watch.lapsWithGhost);
-        Assert.Contains(3, watch.lapsWithGhost);
+    [Fact]
+    public void TheGhostRacesTheKeptLapFromTheLineThenFollowsTheBestLapWithinCentimetres()
+    {
+        Assert.True(GhostFile.Save("Game0", PlayersLap()));
+        var kept = File.ReadAllBytes(GhostFile.PathFor("Game0"));
+
+        var (result, watch) = TimeTrial();
+
+        Assert.Equal(3, result.racers[0].lapTimes.Count);
+        Assert.Superset(new HashSet<int> { 1, 2, 3 }, watch.lapsWithGhost);
         Assert.True(watch.framesWatched > 1000);
         Assert.InRange(watch.worstMiss, 0f, 0.03f);
-        var kept = GhostFile.Load("Game0", 0.01f)!.Value;
-        Assert.Equal(first.racers[0].lapTimes.Min(), kept.lapTime, 1);
+        // The computer drove these laps: a simulation leaves the player's kept lap as it was.
+        Assert.Equal(kept, File.ReadAllBytes(GhostFile.PathFor("Game0")));
+    }
 
-        var (second, again) = TimeTrial();
+    [Fact]
+    public void OutsideASimulationABestLapIsKeptForTheNextTrial()
+    {
+        var best = 0f;
 
-        Assert.Contains(1, again.lapsWithGhost);
-        Assert.InRange(again.worstMiss, 0f, 0.03f);
-        Assert.Equal(3, second.racers[0].lapTimes.Count);
+        TimeTrial(result =>
+        {
+            best = result.racers[0].lapTimes.Min();
+            GhostStore.Keep(GameObject.FindWithTag("Player")!.GetComponent<GhostVehicle>()!, best);
+        });
+
+        Assert.True(best > 0f);
+        Assert.Equal(best, GhostFile.Load("Game0", 0.01f)!.Value.lapTime);
     }
 }
