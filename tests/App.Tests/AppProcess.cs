@@ -31,6 +31,15 @@ internal static class AppProcess
     /// <summary>Runs the app without a window, or with one when <paramref name="window"/> is set.</summary>
     public static AppRun Run(bool window, params string[] args) => Start(window && NeedsVirtualDisplay, display: null, args);
 
+    /// <summary>Runs the app without a window, with <paramref name="variable"/> set to <paramref name="value"/>.</summary>
+    public static AppRun RunWith(string variable, string value, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { AppPath }.Concat(args)) start.ArgumentList.Add(a);
+        start.Environment[variable] = value;
+        return Finish(start, args);
+    }
+
     /// <summary>Runs the app with DISPLAY set to <paramref name="display"/> (removed when null) and no Wayland display.</summary>
     public static AppRun RunWithDisplay(string? display, params string[] args) => Start(useXvfb: false, display: display ?? "", args);
 
