@@ -31,10 +31,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (shapeA is not IColliderShape sa || shapeB is not IColliderShape sb)
+        if (ProxyTypes.ColliderOf(shapeA) is not { } a || ProxyTypes.ColliderOf(shapeB) is not { } b)
             return _edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
-        var a = sa.collider;
-        var b = sb.collider;
         if (a.isTrigger || b.isTrigger) return false;
         if (!_edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
         Record(a, b, shapeA, shapeB, pointA, pointB, normal, penetration, trigger: false);
@@ -193,7 +191,11 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     {
         var components = obj.components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour { live: true } b && (trigger ? b.callbacks.triggers : b.callbacks.collisions)) _targets.Add(b);
+        {
+            // The kind table answers from its cache; a cast to the open class calls into the runtime for each component.
+            var c = components[i];
+            if (KindTable<Behaviour>.As(c, c.kind) is { live: true } b && (trigger ? b.callbacks.triggers : b.callbacks.collisions)) _targets.Add(b);
+        }
     }
 
     private static string CallbackName(bool trigger, Phase phase) => (trigger, phase) switch

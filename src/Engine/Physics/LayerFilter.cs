@@ -8,9 +8,7 @@ internal sealed class LayerFilter(CollisionMatrix matrix, ContactTracker contact
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
-        var ca = a.collider;
-        var cb = b.collider;
+        if (ProxyTypes.ColliderOf(proxyA) is not { } ca || ProxyTypes.ColliderOf(proxyB) is not { } cb) return true;
         if (ca.owner is not null && ca.owner == cb.owner) return false;
         if (!matrix.Collides(ca.gameObject.layer, cb.gameObject.layer) || TrianglePlane.Apart(proxyA, proxyB) || SlabShape.Apart(proxyA, proxyB)) return false;
         if (ca.isTrigger || cb.isTrigger) return contacts.Trigger((RigidBodyShape)proxyA, (RigidBodyShape)proxyB, ca, cb);

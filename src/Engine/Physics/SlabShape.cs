@@ -79,8 +79,8 @@ internal sealed class SlabShape : RigidBodyShape, IColliderShape
     /// <summary>True when one proxy is a slab and the other a solid shape wholly in front of the slab's front plane.</summary>
     public static bool Apart(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (a is SlabShape slab) return b is RigidBodyShape shape and not SlabShape and not TriangleShape && slab.Clear(shape);
-        return b is SlabShape other && a is RigidBodyShape solid and not TriangleShape && other.Clear(solid);
+        if (a is SlabShape slab) return ProxyTypes.Solid(b) is { } shape and not SlabShape && slab.Clear(shape);
+        return b is SlabShape other && ProxyTypes.Solid(a) is { } solid && other.Clear(solid);
     }
 
     private bool Clear(RigidBodyShape shape)

@@ -20,12 +20,12 @@ internal static class TreePairFilter
         if (a is ColliderTriangle) return b is not ColliderTriangle && !IsStatic(b) && Simulated(b);
         if (b is ColliderTriangle) return !IsStatic(a) && Simulated(a);
         if (!Simulated(a) || !Simulated(b)) return false;
-        if (a is not RigidBodyShape { RigidBody: { } bodyA } || b is not RigidBodyShape { RigidBody: { } bodyB }) return true;
+        if (ProxyTypes.Shape(a) is not { RigidBody: { } bodyA } || ProxyTypes.Shape(b) is not { RigidBody: { } bodyB }) return true;
         if (bodyA == bodyB) return false;
         return bodyA.MotionType != MotionType.Static || bodyB.MotionType != MotionType.Static;
     }
 
-    private static bool Simulated(IDynamicTreeProxy proxy) => proxy is not IColliderShape { collider.simulated: false };
+    private static bool Simulated(IDynamicTreeProxy proxy) => ProxyTypes.ColliderOf(proxy) is not { simulated: false };
 
-    private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
+    private static bool IsStatic(IDynamicTreeProxy proxy) => ProxyTypes.Shape(proxy) is { RigidBody.MotionType: MotionType.Static };
 }

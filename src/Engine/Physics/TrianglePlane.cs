@@ -20,8 +20,8 @@ internal static class TrianglePlane
     /// <summary>True when one proxy is a triangle and the other a solid shape wholly on one side of its plane.</summary>
     public static bool Apart(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (a is TriangleShape triangle) return b is RigidBodyShape shape and not TriangleShape && Apart(triangle, shape);
-        return b is TriangleShape other && a is RigidBodyShape solid && Apart(other, solid);
+        if (ProxyTypes.Triangle(a) is { } triangle) return ProxyTypes.Solid(b) is { } shape && Apart(triangle, shape);
+        return ProxyTypes.Triangle(b) is { } other && ProxyTypes.Solid(a) is { } solid && Apart(other, solid);
     }
 
     private static bool Apart(TriangleShape triangle, RigidBodyShape shape)
