@@ -19,8 +19,29 @@ public sealed class Transform : Component
     private bool _inverseDirty = true;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
 
+    private int _version;
+    private bool _watched;
+    // Transforms in this subtree, this one too, whose version has been read.
+    private int _watchers;
+
     /// <summary>Grows whenever the world pose may have changed; a cheap way to notice movement.</summary>
-    public int version { get; private set; }
+    public int version
+    {
+        get
+        {
+            if (!_watched)
+            {
+                _watched = true;
+                Count(this, 1);
+            }
+            return _version;
+        }
+    }
+
+    private static void Count(Transform? from, int watchers)
+    {
+        for (var t = from; t is not null; t = t._parent) t._watchers += watchers;
+    }
 
     public Transform? parent => _parent;
     public int childCount => children.Count;
@@ -68,7 +89,9 @@ public sealed class Transform : Component
         if (_parent is not null) _parent.children.Remove(this);
         else gameObject.scene?.RemoveRoot(gameObject);
 
+        Count(_parent, -_watchers);
         _parent = newParent;
+        Count(newParent, _watchers);
         if (newParent is not null) newParent.children.Add(this);
         else if (!gameObject.isTemplate) (gameObject.scene ?? Runtime.Require().scenes.ActiveScene).AddRoot(gameObject);
         if (newParent is not null && !gameObject.isTemplate) SetSceneRecursive(newParent.gameObject.scene);
@@ -91,7 +114,9 @@ public sealed class Transform : Component
 
     internal void AttachToParent(Transform newParent)
     {
+        Count(_parent, -_watchers);
         _parent = newParent;
+        Count(newParent, _watchers);
         newParent.children.Add(this);
         MarkDirty();
     }
@@ -243,7 +268,7 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        version++;
+        _version++;
         if (_dirty) { MarkChildrenDirty(); return; }
         _dirty = true;
         _inverseDirty = true;
@@ -252,7 +277,15 @@ public sealed class Transform : Component
 
     private void MarkChildrenDirty()
     {
-        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (var i = 0; i < children.Count; i++)
+        {
+            // Refreshing a transform refreshes its parents first, so below a dirty one all is dirty
+            // already; only versions that someone reads must still grow. Headless, nothing draws a
+            // car's tyres, panels and dust emitters, and the walk stops at them.
+            var child = children[i];
+            if (child._dirty && child._watchers == 0) continue;
+            child.MarkDirty();
+        }
     }
 
     private void Refresh()

@@ -108,6 +108,32 @@ public sealed class TransformTests
         Assert.Contains(kept.gameObject, SceneManager.GetActiveScene().GetRootGameObjects());
     }
 
+    [Theory]
+    [InlineData("made there")]
+    [InlineData("moved there")]
+    [InlineData("its branch moved there")]
+    public void AVersionThatIsReadGrowsWithEveryMoveOfAnAncestorNobodyReads(string how)
+    {
+        using var runtime = new Runtime { rethrowExceptions = true };
+        var top = new GameObject("Top").transform;
+        var unread = new GameObject("Unread", top).transform;
+        var elsewhere = new GameObject("Elsewhere").transform;
+        var branch = new GameObject("Branch", how == "made there" ? unread : elsewhere).transform;
+        var watched = new GameObject("Watched", how == "its branch moved there" ? branch : elsewhere).transform;
+        if (how == "made there") watched.SetParent(branch, worldPositionStays: false);
+        var version = watched.version;
+        if (how == "moved there") watched.SetParent(unread, worldPositionStays: false);
+        if (how == "its branch moved there") branch.SetParent(unread, worldPositionStays: false);
+
+        for (var move = 1; move <= 3; move++)
+        {
+            var before = watched.version;
+            top.localPosition += Vector3.UnitX;
+            Assert.NotEqual(before, watched.version);
+        }
+        Assert.NotEqual(version, watched.version);
+    }
+
     [Fact]
     public void ParentingUnderOwnChildIsRefused()
     {
