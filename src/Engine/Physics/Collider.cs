@@ -1,5 +1,6 @@
 // Base of the shapes that take part in contacts and ray casts.
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Redline.Engine.Rendering;
@@ -96,6 +97,10 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The collider's vertices where they stand in the world.</summary>
+    // Compiled at its first call: ahead-of-time code rotates each vertex through an out-of-line
+    // framework call, some seventeen times slower, and a track's tens of thousands of vertices
+    // come here once, too few calls for it ever to be compiled again.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private protected static Vector3[] Placed(Vector3[] vertices, Transform t)
     {
         var scale = t.lossyScale;
