@@ -87,7 +87,9 @@ internal static class SimulationPools
     // Splitting an island searches it with queues kept per thread; these are the stepping thread's.
     private static void ReserveSearchQueues()
     {
-        var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+        // Looked for among the library's types rather than by name: the first lookup by name starts
+        // the runtime's type-name parser, several times the cost, in the race's first frame.
+        var helper = Array.Find(typeof(World).Assembly.GetTypes(), t => t.FullName == "Jitter2.Collision.IslandHelper");
         if (helper is null) return;
         const BindingFlags Static = BindingFlags.Static | BindingFlags.NonPublic;
         foreach (var name in new[] { "leftSearchQueue", "rightSearchQueue" })
