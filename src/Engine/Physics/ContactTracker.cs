@@ -41,15 +41,18 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     /// <summary>
     /// A trigger and a shape whose boxes overlap: a trigger only needs to know whether they
-    /// touch, so a plain overlap test stands in for the depth and points a solid contact needs.
-    /// Returns false, so the simulation looks no further at the pair.
+    /// touch, so a plain overlap test stands in for the depth and points a solid contact needs,
+    /// and two boxes are mostly told from a centre alone. Returns false, so the simulation looks
+    /// no further at the pair.
     /// </summary>
     public bool Trigger(RigidBodyShape shapeA, RigidBodyShape shapeB, Collider a, Collider b)
     {
         if (shapeA.RigidBody is not { } bodyA || shapeB.RigidBody is not { } bodyB) return false;
         ref readonly var da = ref bodyA.Data;
         ref readonly var db = ref bodyB.Data;
-        if (!NarrowPhase.Overlap(shapeA, shapeB, da.Orientation, db.Orientation, da.Position, db.Position)) return false;
+        var settled = a.isTrigger ? BoxPair.Settle(shapeA, da, shapeB, db, out var touching) : BoxPair.Settle(shapeB, db, shapeA, da, out touching);
+        if (!settled) touching = NarrowPhase.Overlap(shapeA, shapeB, da.Orientation, db.Orientation, da.Position, db.Position);
+        if (!touching) return false;
         Vector3 point = (da.Position + db.Position) * 0.5f;
         Record(a, b, shapeA, shapeB, point, point, Vector3.UnitY, 0f, trigger: true);
         return false;
