@@ -5,7 +5,8 @@ namespace Redline.Game.Content.Audio;
 
 /// <summary>
 /// Synthesized race sounds. Each set of clips is made on first use and kept for the rest of the
-/// run; the clips are plain sample data, so every scene and runtime may share them.
+/// run, the music's samples only once something plays them; the clips are plain sample data, so
+/// every scene and runtime may share them.
 /// </summary>
 public static class RaceAudio
 {
@@ -19,9 +20,9 @@ public static class RaceAudio
     /// </summary>
     public static void PrepareInBackground() => Task.Run(() =>
     {
-        _ = GridLoop.Value;
+        GridLoop.Value.LoadAudioData();
         _ = Cues.Value;
-        _ = Playlist.Value;
+        foreach (var track in Playlist.Value) track.LoadAudioData();
     });
 
     /// <summary>One clip per sound name the race plays, each named after its sound.</summary>

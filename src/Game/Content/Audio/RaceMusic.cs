@@ -31,11 +31,17 @@ internal static class RaceMusic
     /// <summary>The loop heard on the grid before the start.</summary>
     public static AudioClip MakeGridLoop() => Make(Grid);
 
-    private static AudioClip Make(Tune tune)
+    // Made when first heard: a race without sound, headless above all, never plays it.
+    private static AudioClip Make(Tune tune) =>
+        AudioClip.Create(tune.name, Synth.Frames(Seconds(tune)), 1, Synth.SampleRate, () => Synthesize(tune));
+
+    private static float Seconds(Tune tune) => 60f / tune.bpm * 4f * Bars;
+
+    private static float[] Synthesize(Tune tune)
     {
         var beat = 60f / tune.bpm;
         var bar = beat * 4f;
-        var b = Synth.Buffer(bar * Bars);
+        var b = Synth.Buffer(Seconds(tune));
         for (var k = 0; k < Bars; k++)
         {
             var (root, minor) = tune.chords[k % tune.chords.Length];
@@ -46,7 +52,7 @@ internal static class RaceMusic
             else Synth.Hat(b, start + beat * 2f, 0.08f, tune.seed * 100 + k);
         }
         Synth.Normalize(b, 0.7f);
-        return AudioClip.Create(tune.name, b, 1, Synth.SampleRate);
+        return b;
     }
 
     private static void Bass(float[] b, float start, float beat, int note)

@@ -20,7 +20,10 @@ internal static class Synth
     public const int SampleRate = 22050;
 
     /// <summary>A silent buffer of <paramref name="seconds"/>.</summary>
-    public static float[] Buffer(float seconds) => new float[Math.Max(1, (int)MathF.Round(seconds * SampleRate))];
+    public static float[] Buffer(float seconds) => new float[Frames(seconds)];
+
+    /// <summary>Samples in <see cref="Buffer"/> of that length.</summary>
+    public static int Frames(float seconds) => Math.Max(1, (int)MathF.Round(seconds * SampleRate));
 
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static float Note(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
