@@ -12,6 +12,11 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // The local pose as a matrix, made again only after the local pose changed: a wheel or a
+    // panel is carried by its moving car without changing its own place on it.
+    private bool _localStale = true;
+    private Matrix4x4 _local = Matrix4x4.Identity;
+
     private bool _dirty = true;
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
@@ -101,6 +106,7 @@ public sealed class Transform : Component
             _localPosition = newParent is null ? worldPos : newParent.InverseTransformPoint(worldPos);
             _localRotation = newParent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * worldRot);
             _localScale = newParent is null ? worldScale : Unscale(worldScale, newParent.lossyScale, _localScale);
+            _localStale = true;
         }
         MarkDirty();
         if (!gameObject.isTemplate && wasActive != gameObject.activeInHierarchy) Runtime.Require().lifecycle.Refresh(gameObject);
@@ -130,25 +136,25 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; LocalMoved(); }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); LocalMoved(); }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; LocalMoved(); }
     }
 
     public Vector3 position
     {
         get { Refresh(); return _position; }
-        set { _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value); MarkDirty(); }
+        set { _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value); LocalMoved(); }
     }
 
     public Quaternion rotation
@@ -158,7 +164,7 @@ public sealed class Transform : Component
         {
             var q = Quaternion.Normalize(value);
             _localRotation = _parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * q);
-            MarkDirty();
+            LocalMoved();
         }
     }
 
@@ -233,7 +239,7 @@ public sealed class Transform : Component
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * q);
         }
         // One walk over the children instead of one per component.
-        MarkDirty();
+        LocalMoved();
     }
 
     /// <summary>Turns the forward axis towards a point, keeping up as close to <paramref name="worldUp"/> as possible.</summary>
@@ -266,6 +272,12 @@ public sealed class Transform : Component
     public void Translate(Vector3 translation, Space relativeTo = Space.Self) =>
         position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
 
+    private void LocalMoved()
+    {
+        _localStale = true;
+        MarkDirty();
+    }
+
     private void MarkDirty()
     {
         _version++;
@@ -291,16 +303,20 @@ public sealed class Transform : Component
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrices.TRS(_localPosition, _localRotation, _localScale);
+        if (_localStale)
+        {
+            _local = Matrices.TRS(_localPosition, _localRotation, _localScale);
+            _localStale = false;
+        }
         if (_parent is null)
         {
-            _localToWorld = local;
+            _localToWorld = _local;
             _position = _localPosition;
             _rotation = _localRotation;
         }
         else
         {
-            _localToWorld = Matrices.Multiply(local, _parent.localToWorldMatrix);
+            _localToWorld = Matrices.Multiply(_local, _parent.localToWorldMatrix);
             _position = Matrices.TransformPoint(_localPosition, _parent._localToWorld);
             _rotation = Quaternion.Normalize(_parent._rotation * _localRotation);
         }
@@ -313,6 +329,6 @@ public sealed class Transform : Component
         _localPosition = from._localPosition;
         _localRotation = from._localRotation;
         _localScale = from._localScale;
-        MarkDirty();
+        LocalMoved();
     }
 }

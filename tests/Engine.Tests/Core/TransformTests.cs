@@ -134,6 +134,40 @@ public sealed class TransformTests
         Assert.NotEqual(version, watched.version);
     }
 
+    [Theory]
+    [InlineData("localPosition")]
+    [InlineData("localRotation")]
+    [InlineData("localScale")]
+    [InlineData("position")]
+    [InlineData("rotation")]
+    [InlineData("SetPositionAndRotation")]
+    [InlineData("SetParent")]
+    [InlineData("Instantiate")]
+    public void TheWorldMatrixFollowsEveryWayOfSettingThePose(string how)
+    {
+        using var runtime = new Runtime { rethrowExceptions = true };
+        var parent = TurnedParent();
+        var t = new GameObject("Child", parent).transform;
+        var template = new GameObject("Template").transform;
+        template.SetPositionAndRotation(new Vector3(0f, 1f, 2f), Quat.Euler(0f, 60f, 0f));
+        _ = t.localToWorldMatrix;
+
+        switch (how)
+        {
+            case "localPosition": t.localPosition = new Vector3(1f, 2f, 3f); break;
+            case "localRotation": t.localRotation = Quat.Euler(10f, 20f, 30f); break;
+            case "localScale": t.localScale = new Vector3(1f, 2f, 3f); break;
+            case "position": t.position = new Vector3(4f, 5f, 6f); break;
+            case "rotation": t.rotation = Quat.Euler(0f, 45f, 0f); break;
+            case "SetPositionAndRotation": t.SetPositionAndRotation(new Vector3(4f, 5f, 6f), Quat.Euler(0f, 45f, 0f)); break;
+            case "SetParent": t.SetParent(null); break;
+            case "Instantiate": t = EngineObject.Instantiate(template.gameObject, parent).transform; break;
+        }
+
+        var local = Matrices.TRS(t.localPosition, t.localRotation, t.localScale);
+        Assert.Equal(t.parent is null ? local : Matrices.Multiply(local, t.parent.localToWorldMatrix), t.localToWorldMatrix);
+    }
+
     [Fact]
     public void ParentingUnderOwnChildIsRefused()
     {
