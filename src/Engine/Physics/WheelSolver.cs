@@ -154,20 +154,22 @@ internal sealed class WheelSolver(RaycastQuery query, CollisionMatrix matrix)
         // or the brake and the tyre would trade the impulse back and forth through the light wheel.
         if (wheel.brakeLimit > 0f)
         {
-            var locked = Step(wheel.forwardImpulse, -rolling, wheel.inverseMassForward, wheel.complianceForward);
-            var lockedSideways = sideways;
-            Ellipse(ref locked, ref lockedSideways, wheel.limitForward, wheel.limitSideways);
-            var holding = wheel.brakeImpulse + (locked - wheel.forwardImpulse) * r - wheel.angularVelocity * inertia;
-            if (MathF.Abs(holding) <= wheel.brakeLimit)
+            if (!BeyondHold(wheel, r, inertia))
             {
-                wheel.brakeImpulse = holding;
-                wheel.angularVelocity = 0f;
-                Apply(wheel, locked, lockedSideways, invMass, invInertia, ref v, ref w);
-                return;
+                var locked = Step(wheel.forwardImpulse, -rolling, wheel.inverseMassForward, wheel.complianceForward);
+                var lockedSideways = sideways;
+                Ellipse(ref locked, ref lockedSideways, wheel.limitForward, wheel.limitSideways);
+                var holding = wheel.brakeImpulse + (locked - wheel.forwardImpulse) * r - wheel.angularVelocity * inertia;
+                if (MathF.Abs(holding) <= wheel.brakeLimit)
+                {
+                    wheel.brakeImpulse = holding;
+                    wheel.angularVelocity = 0f;
+                    Apply(wheel, locked, lockedSideways, invMass, invInertia, ref v, ref w);
+                    return;
+                }
             }
+            // The brake moves only the wheel; the patch and its rolling speed stay as they are.
             Brake(wheel, inertia);
-            patch = v + Vector3.Cross(w, wheel.arm) - wheel.groundVelocity;
-            rolling = Vector3.Dot(patch, hit.forwardDir);
         }
 
         var forward = Step(wheel.forwardImpulse, wheel.angularVelocity * r - rolling, wheel.inverseMassForward + r * r / inertia, wheel.complianceForward);
@@ -175,6 +177,23 @@ internal sealed class WheelSolver(RaycastQuery query, CollisionMatrix matrix)
         var df = forward - wheel.forwardImpulse;
         Apply(wheel, forward, sideways, invMass, invInertia, ref v, ref w);
         wheel.angularVelocity -= df * r / inertia;
+    }
+
+    /// <summary>
+    /// True when the brake surely cannot hold the wheel this sweep: the impulse to stop its spin
+    /// exceeds the brake's limit by more than any tyre impulse inside the grip could make up, with
+    /// room to spare for rounding. A rolling wheel is always so, and the try at locking it, whose
+    /// answer would be thrown away, is skipped. The tyre's push is bounded by its forward limit,
+    /// which the grip ellipse never lets it pass.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool BeyondHold(WheelCollider wheel, float r, float inertia)
+    {
+        var spin = wheel.angularVelocity * inertia;
+        var tyre = ((wheel.limitForward > 0f ? wheel.limitForward : 0f) + MathF.Abs(wheel.forwardImpulse)) * r;
+        var reach = wheel.brakeLimit + tyre;
+        var slack = 1e-3f * (reach + MathF.Abs(wheel.brakeImpulse) + MathF.Abs(spin));
+        return MathF.Abs(wheel.brakeImpulse - spin) > reach + slack;
     }
 
     /// <summary>The brake alone: stop the wheel as far as the brake torque allows.</summary>
