@@ -11,10 +11,17 @@ namespace Redline.Engine.Physics;
 /// <see cref="StaticShapeTree"/>, the few shapes of rigid bodies are tested box first, one by
 /// one. A ray that starts inside a collider does not hit that collider. A hit counts when it is
 /// nearer than every hit found before it and than the ray's length, exactly as in the
-/// simulation's own ray cast.
+/// simulation's own ray cast. Of hits at exactly one distance, such as through an edge two shapes
+/// share, the rank decides (see <see cref="Test"/>), whatever order the tree was walked in.
 /// </summary>
 internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodies)
 {
+    /// <summary>Rank of the static shapes outside the tree, tested before all in it.</summary>
+    internal const int LooseRank = -1;
+
+    // The bodies' shapes are tested last, and lose every tie.
+    private const int BodyRank = int.MaxValue;
+
     private static readonly Comparison<RaycastHit> ByDistance = static (x, y) => x.distance.CompareTo(y.distance);
 
     // Every shape of every body, in body, collider and shape order, made again only after the
@@ -30,6 +37,7 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
     private List<RaycastHit>? _results;
     private RigidBodyShape? _nearest;
     private Vector3 _nearestNormal;
+    private int _nearestRank;
 
     /// <summary>Distance a hit must beat: the nearest so far, or the ray's length.</summary>
     internal float limit { get; private set; }
@@ -79,7 +87,7 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
         for (var i = 0; i < _bodyShapes.Count; i++)
         {
             var entry = _bodyShapes[i];
-            if (entry.body != _ignoreBody) Offer(entry.shape, inverse);
+            if (entry.body != _ignoreBody) Offer(entry.shape, inverse, BodyRank);
         }
     }
 
@@ -105,20 +113,28 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
         _nearest = null;
     }
 
-    /// <summary>Tests a shape that no tree holds where it is now: its current box first.</summary>
-    internal void Offer(RigidBodyShape shape, Vector3 inverse)
+    /// <summary>
+    /// Tests a shape that no tree holds where it is now, its current box first. Static shapes
+    /// outside the tree are tested before it and bodies after it: <paramref name="rank"/> says which.
+    /// </summary>
+    internal void Offer(RigidBodyShape shape, Vector3 inverse, int rank)
     {
         var box = shape.WorldBoundingBox;
         var margin = new Vector3(StaticShapeTree.Margin);
-        if (RayBoxTree.Meets((Vector3)box.Min - margin, (Vector3)box.Max + margin, _origin, inverse, limit)) Test(shape);
+        if (RayBoxTree.Meets((Vector3)box.Min - margin, (Vector3)box.Max + margin, _origin, inverse, limit)) Test(shape, rank);
     }
 
-    /// <summary>Tests a shape whose box the ray meets.</summary>
-    internal void Test(RigidBodyShape shape)
+    /// <summary>
+    /// Tests a shape whose box the ray meets. A hit at exactly the nearest distance so far replaces
+    /// it only when its <paramref name="rank"/> is lower: a static shape outside the tree, then the
+    /// tree's items in their order, then the bodies.
+    /// </summary>
+    internal void Test(RigidBodyShape shape, int rank)
     {
         if (!Accept(shape)) return;
         JVector origin = _origin, direction = _direction;
-        if (!shape.RayCast(origin, direction, out var normal, out var lambda) || !(lambda < limit)) return;
+        if (!shape.RayCast(origin, direction, out var normal, out var lambda) || !(lambda <= limit)) return;
+        if (lambda == limit && (_nearest is null || rank >= _nearestRank)) return;
         // A ray that starts inside a shape is reported at distance 0 with no normal.
         if (lambda <= 0f && normal == JVector.Zero) return;
         if (_results is not null) Collect(shape, normal, lambda);
@@ -127,6 +143,7 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
             limit = lambda;
             _nearest = shape;
             _nearestNormal = normal;
+            _nearestRank = rank;
         }
     }
 

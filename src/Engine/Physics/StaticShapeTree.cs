@@ -81,7 +81,7 @@ internal sealed class StaticShapeTree(List<Collider> statics)
         {
             if ((mask & LayerBit(_loose[i])) == 0) continue;
             var shapes = _loose[i].shapes;
-            for (var s = 0; s < shapes.Count; s++) query.Offer(shapes[s], inverse);
+            for (var s = 0; s < shapes.Count; s++) query.Offer(shapes[s], inverse, RaycastQuery.LooseRank);
         }
         var visitor = new Visitor(this, query, origin, direction, mask);
         _tree.Cast(origin, inverse, ref visitor);
@@ -101,7 +101,7 @@ internal sealed class StaticShapeTree(List<Collider> statics)
         public void Visit(int item)
         {
             if (!owner._fresh[owner._owners[item]] || owner._triangles[item].Misses(origin, direction, query.limit)) return;
-            query.Test(owner._shapes[item]);
+            query.Test(owner._shapes[item], item);
         }
     }
 

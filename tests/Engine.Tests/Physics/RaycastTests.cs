@@ -230,6 +230,27 @@ public sealed class RaycastTests
         Assert.False(Physics.Raycast(origin, Vector3.UnitZ, 100f, LayerMask.GetMask("Ground")));
     }
 
+    [Theory]
+    [InlineData("", 0.3f)]
+    [InlineData("", 40.3f)]
+    [InlineData("", 161.7f)]
+    [InlineData("Wall", 0.3f)]
+    [InlineData("Wall", 88.3f)]
+    [InlineData("Wall", 201.7f)]
+    public void OfShapesMetAtOneDistanceTheColliderMadeFirstIsHit(string layer, float x)
+    {
+        using var scene = new PhysicsScene();
+        // Enough ground beside the walls that a mask without it looks at a small part of the tree.
+        Wall("Ground", new Vector3(0f, 0f, 40f), 600, across: -1500f).gameObject.layer = LayerMask.NameToLayer("Ground");
+        var layerIndex = layer == "" ? 0 : LayerMask.NameToLayer(layer);
+        Wall("First", new Vector3(0f, 0f, 10f), 150).gameObject.layer = layerIndex;
+        Wall("Second", new Vector3(0f, 0f, 10f), 150).gameObject.layer = layerIndex;
+        var mask = layer == "" ? Physics.DefaultRaycastLayers : LayerMask.GetMask(layer);
+
+        Assert.True(Physics.Raycast(new Vector3(x, -0.2f, 0f), Vector3.UnitZ, out var hit, 100f, mask));
+        Assert.Equal(("First", 10f), (hit.collider.name, hit.distance));
+    }
+
     [Fact]
     public void HitsOnALargeTerrainAreTheNearestOfAllItsTriangles()
     {
