@@ -22,7 +22,12 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
     // The bodies' shapes are tested last, and lose every tie.
     private const int BodyRank = int.MaxValue;
 
-    private static readonly Comparison<RaycastHit> ByDistance = static (x, y) => x.distance.CompareTo(y.distance);
+    // Colliders at one distance in the order they were made, not in the order the walk met them.
+    private static readonly Comparison<RaycastHit> ByDistance = static (x, y) =>
+    {
+        var order = x.distance.CompareTo(y.distance);
+        return order != 0 ? order : x.collider.id.CompareTo(y.collider.id);
+    };
 
     // Every shape of every body, in body, collider and shape order, made again only after the
     // bodies or their shapes change: a ray need not walk each body's lists to reach its shapes.
@@ -35,6 +40,9 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
     private Collider? _ignoreCollider;
     private Vector3 _origin, _direction;
     private List<RaycastHit>? _results;
+
+    /// <summary>Per result: the rank of the shape it was found on.</summary>
+    private readonly List<int> _resultRanks = new();
     private RigidBodyShape? _nearest;
     private Vector3 _nearestNormal;
     private int _nearestRank;
@@ -56,6 +64,7 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
     public int CastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool hitTriggers, Component? ignore, List<RaycastHit> results)
     {
         results.Clear();
+        _resultRanks.Clear();
         Prepare(origin, direction, maxDistance, mask, hitTriggers, ignore);
         _results = results;
         Run();
@@ -137,7 +146,7 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
         if (lambda == limit && (_nearest is null || rank >= _nearestRank)) return;
         // A ray that starts inside a shape is reported at distance 0 with no normal.
         if (lambda <= 0f && normal == JVector.Zero) return;
-        if (_results is not null) Collect(shape, normal, lambda);
+        if (_results is not null) Collect(shape, normal, lambda, rank);
         else
         {
             limit = lambda;
@@ -157,7 +166,7 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
         return _ignoreBody is null || c.owner != _ignoreBody;
     }
 
-    private void Collect(RigidBodyShape shape, Vector3 normal, float lambda)
+    private void Collect(RigidBodyShape shape, Vector3 normal, float lambda, int rank)
     {
         var colliderShape = (IColliderShape)shape;
         var results = _results!;
@@ -165,9 +174,14 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
         for (var i = 0; i < results.Count; i++)
         {
             if (results[i].collider != colliderShape.collider) continue;
-            if (hit.distance < results[i].distance) results[i] = hit;
+            if (hit.distance < results[i].distance || (hit.distance == results[i].distance && rank < _resultRanks[i]))
+            {
+                results[i] = hit;
+                _resultRanks[i] = rank;
+            }
             return;
         }
         results.Add(hit);
+        _resultRanks.Add(rank);
     }
 }

@@ -241,14 +241,21 @@ public sealed class RaycastTests
     {
         using var scene = new PhysicsScene();
         // Enough ground beside the walls that a mask without it looks at a small part of the tree.
-        Wall("Ground", new Vector3(0f, 0f, 40f), 600, across: -1500f).gameObject.layer = LayerMask.NameToLayer("Ground");
+        Wall("Ground", new Vector3(0f, 0f, 40f), 800, across: -2000f).gameObject.layer = LayerMask.NameToLayer("Ground");
         var layerIndex = layer == "" ? 0 : LayerMask.NameToLayer(layer);
-        Wall("First", new Vector3(0f, 0f, 10f), 150).gameObject.layer = layerIndex;
-        Wall("Second", new Vector3(0f, 0f, 10f), 150).gameObject.layer = layerIndex;
+        // Each wall holds every triangle twice: of the two, the one listed first is hit.
+        Wall("First", new Vector3(0f, 0f, 10f), 150, twice: true).gameObject.layer = layerIndex;
+        Wall("Second", new Vector3(0f, 0f, 10f), 150, twice: true).gameObject.layer = layerIndex;
         var mask = layer == "" ? Physics.DefaultRaycastLayers : LayerMask.GetMask(layer);
+        var origin = new Vector3(x, -0.2f, 0f);
 
-        Assert.True(Physics.Raycast(new Vector3(x, -0.2f, 0f), Vector3.UnitZ, out var hit, 100f, mask));
+        Assert.True(Physics.Raycast(origin, Vector3.UnitZ, out var hit, 100f, mask));
         Assert.Equal(("First", 10f), (hit.collider.name, hit.distance));
+        Assert.InRange(hit.triangleIndex, 0, 299);
+        var hits = new List<RaycastHit>();
+        Physics.RaycastAll(origin, Vector3.UnitZ, hits, 100f, mask);
+        Assert.Equal(new[] { "First", "Second" }, hits.Select(h => h.collider.name));
+        Assert.All(hits, h => Assert.InRange(h.triangleIndex, 0, 299));
     }
 
     [Fact]
@@ -280,8 +287,8 @@ public sealed class RaycastTests
         }
     }
 
-    /// <summary>A static wall of quads facing −z, a row of them along x from <paramref name="across"/>.</summary>
-    private static MeshCollider Wall(string name, Vector3 position, int quads, float across = 0f)
+    /// <summary>A static wall of quads facing −z, a row of them along x from <paramref name="across"/>, each listed twice if asked.</summary>
+    private static MeshCollider Wall(string name, Vector3 position, int quads, float across = 0f, bool twice = false)
     {
         var obj = new GameObject(name);
         obj.transform.position = position;
@@ -294,6 +301,7 @@ public sealed class RaycastTests
             vertices.AddRange([new(x - 1f, -1f, 0f), new(x - 1f, 1f, 0f), new(x + 1f, 1f, 0f), new(x + 1f, -1f, 0f)]);
             indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
         }
+        if (twice) indices.AddRange(indices.ToArray());
         var wall = obj.AddComponent<MeshCollider>();
         wall.SetTriangles(vertices.ToArray(), indices.ToArray());
         return wall;
