@@ -61,12 +61,28 @@ internal sealed class RayBoxTree
     private int _binaryCount;
     private readonly Bin[] _bins = new Bin[Bins];
 
-    /// <summary>Builds the tree over <paramref name="count"/> items with the given boxes and layer bits.</summary>
-    public void Build(Vector3[] min, Vector3[] max, int[] layers, int count)
+    /// <summary>
+    /// Builds the tree over those of the first <paramref name="count"/> items, with the given boxes
+    /// and layer bits, that hold a layer of <paramref name="wanted"/>; the items keep their numbers.
+    /// </summary>
+    public void Build(Vector3[] min, Vector3[] max, int[] layers, int count, int wanted)
     {
         _nodeCount = 0;
-        if (count == 0) return;
-        var binaryNodes = 2 * count - 1;
+        if (_order.Length < count)
+        {
+            _order = new int[count];
+            _centers = new Vector3[count];
+            _itemBins = new int[count];
+        }
+        var held = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if ((layers[i] & wanted) == 0) continue;
+            _order[held++] = i;
+            _centers[i] = (min[i] + max[i]) * 0.5f;
+        }
+        if (held == 0) return;
+        var binaryNodes = 2 * held - 1;
         if (_min.Length < binaryNodes)
         {
             _min = new Vector3[binaryNodes];
@@ -75,21 +91,10 @@ internal sealed class RayBoxTree
             _right = new int[binaryNodes];
             _layers = new int[binaryNodes];
         }
-        if (_order.Length < count)
-        {
-            _order = new int[count];
-            _centers = new Vector3[count];
-            _itemBins = new int[count];
-        }
-        for (var i = 0; i < count; i++)
-        {
-            _order[i] = i;
-            _centers[i] = (min[i] + max[i]) * 0.5f;
-        }
         _binaryCount = 1;
-        Split(0, 0, count, 0, min, max, layers);
+        Split(0, 0, held, 0, min, max, layers);
 
-        if (_nodes.Length < count) _nodes = new Node[count];
+        if (_nodes.Length < held) _nodes = new Node[held];
         Fold(0);
     }
 

@@ -20,7 +20,19 @@ internal sealed class StaticShapeTree(List<Collider> statics)
     /// <summary>Boxes grow by this much, so a ray that grazes a shape still reaches its exact test.</summary>
     internal const float Margin = 1e-3f;
 
+    // A ray that looks for layers holding at most this share of the shapes walks a tree of just those.
+    private const int OwnTreeShare = 2;
+
+    // Sets of wanted layers given a tree of their own, or told to walk the whole tree, since the last build.
+    private const int MostLayerSets = 8;
+
     private readonly RayBoxTree _tree = new();
+    private readonly List<(int layers, RayBoxTree? tree)> _layerTrees = new(MostLayerSets);
+    private readonly Stack<RayBoxTree> _spareTrees = new();
+
+    /// <summary>Per layer: how many of the tree's shapes are on it.</summary>
+    private readonly int[] _layerCounts = new int[32];
+    private int _heldLayers;
     private RigidBodyShape[] _shapes = [];
     private Triangle[] _triangles = [];
     private int[] _owners = [];
@@ -84,7 +96,30 @@ internal sealed class StaticShapeTree(List<Collider> statics)
             for (var s = 0; s < shapes.Count; s++) query.Offer(shapes[s], inverse, RaycastQuery.LooseRank);
         }
         var visitor = new Visitor(this, query, origin, direction, mask);
-        _tree.Cast(origin, inverse, ref visitor);
+        TreeFor(mask).Cast(origin, inverse, ref visitor);
+    }
+
+    // A computer driver's sensors look past the road, most of the shapes: in the whole tree they
+    // would open every box that holds a wall somewhere beside the road triangles they skip.
+    private RayBoxTree TreeFor(int mask)
+    {
+        var wanted = mask & _heldLayers;
+        if (wanted == _heldLayers) return _tree;
+        foreach (var (layers, tree) in _layerTrees)
+            if (layers == wanted) return tree ?? _tree;
+        if (_layerTrees.Count == MostLayerSets) return _tree;
+
+        var held = 0;
+        for (var layer = 0; layer < 32; layer++)
+            if ((wanted & (1 << layer)) != 0) held += _layerCounts[layer];
+        RayBoxTree? own = null;
+        if (held * OwnTreeShare <= _itemCount)
+        {
+            own = _spareTrees.Count > 0 ? _spareTrees.Pop() : new RayBoxTree();
+            own.Build(_min, _max, _layers, _itemCount, wanted);
+        }
+        _layerTrees.Add((wanted, own));
+        return own ?? _tree;
     }
 
     /// <summary>Whether a static collider is on another layer than the one the tree holds its shapes under.</summary>
@@ -179,6 +214,11 @@ internal sealed class StaticShapeTree(List<Collider> statics)
         }
 
         _itemCount = 0;
+        _heldLayers = 0;
+        Array.Clear(_layerCounts);
+        foreach (var (_, tree) in _layerTrees)
+            if (tree is not null) _spareTrees.Push(tree);
+        _layerTrees.Clear();
         var margin = new Vector3(Margin);
         for (var slot = 0; slot < statics.Count; slot++)
         {
@@ -192,6 +232,8 @@ internal sealed class StaticShapeTree(List<Collider> statics)
             c.staticTreeSlot = slot;
             _fresh[slot] = true;
             _slotLayers[slot] = LayerBit(c);
+            _heldLayers |= _slotLayers[slot];
+            _layerCounts[c.gameObject.layer & 31] += c.shapes.Count;
             foreach (var shape in c.shapes)
             {
                 _layers[_itemCount] = _slotLayers[slot];
@@ -208,6 +250,6 @@ internal sealed class StaticShapeTree(List<Collider> statics)
         _loose.Clear();
         _looseShapes = 0;
         _staleShapes = 0;
-        _tree.Build(_min, _max, _layers, _itemCount);
+        _tree.Build(_min, _max, _layers, _itemCount, ~0);
     }
 }
