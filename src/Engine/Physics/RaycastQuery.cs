@@ -1,6 +1,6 @@
 // Ray casts against the static shape tree and the bodies' shapes, with layer, trigger and ignore filters, nearest or all hits.
 using System.Numerics;
-using Jitter2.Collision;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -96,7 +96,7 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
         for (var i = 0; i < _bodyShapes.Count; i++)
         {
             var entry = _bodyShapes[i];
-            if (entry.body != _ignoreBody) Offer(entry.shape, inverse, BodyRank);
+            if (entry.body != _ignoreBody) Offer(entry.shape, entry.collider, inverse, BodyRank);
         }
     }
 
@@ -107,12 +107,12 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
             foreach (var c in rb.colliders)
             {
                 if (!c.raycastTarget) continue;
-                foreach (var shape in c.shapes) _bodyShapes.Add(new BodyShape(rb, shape));
+                foreach (var shape in c.shapes) _bodyShapes.Add(new BodyShape(rb, c, shape));
             }
         _bodyShapesStale = false;
     }
 
-    private readonly record struct BodyShape(Rigidbody body, RigidBodyShape shape);
+    private readonly record struct BodyShape(Rigidbody body, Collider collider, RigidBodyShape shape);
 
     private void Clear()
     {
@@ -126,21 +126,28 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
     /// Tests a shape that no tree holds where it is now, its current box first. Static shapes
     /// outside the tree are tested before it and bodies after it: <paramref name="rank"/> says which.
     /// </summary>
-    internal void Offer(RigidBodyShape shape, Vector3 inverse, int rank)
+    internal void Offer(RigidBodyShape shape, Collider owner, Vector3 inverse, int rank)
     {
+        // Most rays look past some colliders (wheels past the cars): that costs less to see than their boxes.
+        if (!Sees(owner)) return;
         var box = shape.WorldBoundingBox;
         var margin = new Vector3(StaticShapeTree.Margin);
-        if (RayBoxTree.Meets((Vector3)box.Min - margin, (Vector3)box.Max + margin, _origin, inverse, limit)) Test(shape, rank);
+        if (RayBoxTree.Meets((Vector3)box.Min - margin, (Vector3)box.Max + margin, _origin, inverse, limit)) Hit(shape, rank);
+    }
+
+    /// <summary>Tests a shape of <paramref name="owner"/> whose box the ray meets.</summary>
+    internal void Test(RigidBodyShape shape, Collider owner, int rank)
+    {
+        if (Sees(owner)) Hit(shape, rank);
     }
 
     /// <summary>
-    /// Tests a shape whose box the ray meets. A hit at exactly the nearest distance so far replaces
-    /// it only when its <paramref name="rank"/> is lower: a static shape outside the tree, then the
-    /// tree's items in their order, then the bodies.
+    /// Tests a shape of a collider the ray looks for. A hit at exactly the nearest distance so far
+    /// replaces it only when its <paramref name="rank"/> is lower: a static shape outside the tree,
+    /// then the tree's items in their order, then the bodies.
     /// </summary>
-    internal void Test(RigidBodyShape shape, int rank)
+    private void Hit(RigidBodyShape shape, int rank)
     {
-        if (!Accept(shape)) return;
         JVector origin = _origin, direction = _direction;
         if (!shape.RayCast(origin, direction, out var normal, out var lambda) || !(lambda <= limit)) return;
         if (lambda == limit && (_nearest is null || rank >= _nearestRank)) return;
@@ -156,10 +163,9 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
         }
     }
 
-    private bool Accept(IDynamicTreeProxy proxy)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Sees(Collider c)
     {
-        if (proxy is not IColliderShape shape) return false;
-        var c = shape.collider;
         if ((_mask & (1 << (c.gameObject.layer & 31))) == 0) return false;
         if (c.isTrigger && !_hitTriggers) return false;
         if (c == _ignoreCollider) return false;

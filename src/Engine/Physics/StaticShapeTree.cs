@@ -34,6 +34,7 @@ internal sealed class StaticShapeTree(List<Collider> statics)
     private readonly int[] _layerCounts = new int[32];
     private int _heldLayers;
     private RigidBodyShape[] _shapes = [];
+    private Collider[] _colliders = [];
     private Triangle[] _triangles = [];
     private int[] _owners = [];
     private Vector3[] _min = [], _max = [];
@@ -93,7 +94,7 @@ internal sealed class StaticShapeTree(List<Collider> statics)
         {
             if ((mask & LayerBit(_loose[i])) == 0) continue;
             var shapes = _loose[i].shapes;
-            for (var s = 0; s < shapes.Count; s++) query.Offer(shapes[s], inverse, RaycastQuery.LooseRank);
+            for (var s = 0; s < shapes.Count; s++) query.Offer(shapes[s], _loose[i], inverse, RaycastQuery.LooseRank);
         }
         var visitor = new Visitor(this, query, origin, direction, mask);
         TreeFor(mask).Cast(origin, inverse, ref visitor);
@@ -136,7 +137,7 @@ internal sealed class StaticShapeTree(List<Collider> statics)
         public void Visit(int item)
         {
             if (!owner._fresh[owner._owners[item]] || owner._triangles[item].Misses(origin, direction, query.limit)) return;
-            query.Test(owner._shapes[item], item);
+            query.Test(owner._shapes[item], owner._colliders[item], item);
         }
     }
 
@@ -201,6 +202,7 @@ internal sealed class StaticShapeTree(List<Collider> statics)
         {
             var size = Math.Max(total, 2 * _shapes.Length);
             _shapes = new RigidBodyShape[size];
+            _colliders = new Collider[size];
             _triangles = new Triangle[size];
             _owners = new int[size];
             _min = new Vector3[size];
@@ -239,6 +241,7 @@ internal sealed class StaticShapeTree(List<Collider> statics)
                 _layers[_itemCount] = _slotLayers[slot];
                 var box = shape.WorldBoundingBox;
                 _shapes[_itemCount] = shape;
+                _colliders[_itemCount] = c;
                 _triangles[_itemCount] = TriangleOf(shape);
                 _owners[_itemCount] = slot;
                 _min[_itemCount] = (Vector3)box.Min - margin;
@@ -247,6 +250,7 @@ internal sealed class StaticShapeTree(List<Collider> statics)
             }
         }
         Array.Clear(_shapes, _itemCount, _shapes.Length - _itemCount);
+        Array.Clear(_colliders, _itemCount, _colliders.Length - _itemCount);
         _loose.Clear();
         _looseShapes = 0;
         _staleShapes = 0;
