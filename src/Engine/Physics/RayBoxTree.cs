@@ -34,13 +34,20 @@ internal sealed class RayBoxTree
 
     private struct Node
     {
-        public Vector128<float> minX, minY, minZ, maxX, maxY, maxZ;
+        /// <summary>The four boxes' sides: least x, y and z, then greatest x, y and z.</summary>
+        public Sides sides;
 
         /// <summary>Per lane: a child node's index, or the complement (~) of an item's index.</summary>
         public Vector128<int> child;
 
         /// <summary>Per lane: the layer bits of every item below; 0 in lanes that hold no child.</summary>
         public Vector128<int> layers;
+    }
+
+    [InlineArray(6)]
+    private struct Sides
+    {
+        private Vector128<float> _side;
     }
 
     private struct Bin
@@ -109,61 +116,73 @@ internal sealed class RayBoxTree
         var ix = Vector128.Create(inverse.X);
         var iy = Vector128.Create(inverse.Y);
         var iz = Vector128.Create(inverse.Z);
+        // No part of the inverse is 0, so along each axis the ray comes into every box by the same
+        // side, the one nearer by that axis: no box needs the two sides' distances compared.
+        int inX = 0, inY = 1, inZ = 2, outX = 3, outY = 4, outZ = 5;
+        if (inverse.X < 0f) (inX, outX) = (outX, inX);
+        if (inverse.Y < 0f) (inY, outY) = (outY, inY);
+        if (inverse.Z < 0f) (inZ, outZ) = (outZ, inZ);
         var wanted = Vector128.Create(visitor.layers);
         Span<int> stack = stackalloc int[StackSize];
         Span<float> entries = stackalloc float[StackSize];
         Span<int> hitChild = stackalloc int[4];
         Span<float> hitEnter = stackalloc float[4];
+        Span<float> laneEnter = stackalloc float[4];
         var top = 0;
-        stack[top] = 0;
-        entries[top++] = 0f;
-        while (top > 0)
+        var reference = 0;
+        while (true)
         {
-            top--;
-            if (entries[top] > visitor.limit) continue;
-            var reference = stack[top];
-            if (reference < 0)
+            if (reference < 0) visitor.Visit(~reference);
+            else
             {
-                visitor.Visit(~reference);
-                continue;
-            }
-
-            ref readonly var node = ref _nodes[reference];
-            var x1 = (node.minX - ox) * ix;
-            var x2 = (node.maxX - ox) * ix;
-            var y1 = (node.minY - oy) * iy;
-            var y2 = (node.maxY - oy) * iy;
-            var z1 = (node.minZ - oz) * iz;
-            var z2 = (node.maxZ - oz) * iz;
-            var enter = Max(Max(Min(x1, x2), Min(y1, y2)), Max(Min(z1, z2), Vector128<float>.Zero));
-            var exit = Min(Min(Max(x1, x2), Max(y1, y2)), Max(z1, z2));
-            var holds = ~Vector128.Equals(node.layers & wanted, Vector128<int>.Zero);
-            var meets = Vector128.LessThanOrEqual(enter, exit) & Vector128.LessThanOrEqual(enter, Vector128.Create(visitor.limit)) & holds.AsSingle();
-            var bits = meets.ExtractMostSignificantBits();
-            if (bits == 0) continue;
-
-            // Farthest first on the stack, so the nearest box is looked at next.
-            var found = 0;
-            for (var lane = 0; lane < 4; lane++)
-            {
-                if ((bits & (1u << lane)) == 0) continue;
-                var e = enter.GetElement(lane);
-                var child = node.child.GetElement(lane);
-                var at = found++;
-                while (at > 0 && hitEnter[at - 1] < e)
+                ref readonly var node = ref _nodes[reference];
+                ref readonly var sides = ref node.sides;
+                var enter = Max(Max((sides[inX] - ox) * ix, (sides[inY] - oy) * iy), Max((sides[inZ] - oz) * iz, Vector128<float>.Zero));
+                var exit = Min(Min((sides[outX] - ox) * ix, (sides[outY] - oy) * iy), (sides[outZ] - oz) * iz);
+                var holds = ~Vector128.Equals(node.layers & wanted, Vector128<int>.Zero);
+                var meets = Vector128.LessThanOrEqual(enter, exit) & Vector128.LessThanOrEqual(enter, Vector128.Create(visitor.limit)) & holds.AsSingle();
+                var bits = meets.ExtractMostSignificantBits();
+                if (bits != 0)
                 {
-                    hitEnter[at] = hitEnter[at - 1];
-                    hitChild[at] = hitChild[at - 1];
-                    at--;
+                    // The nearest box met is looked at next; the others wait on the stack, farthest deepest.
+                    if ((bits & (bits - 1)) == 0)
+                    {
+                        reference = node.child.GetElement(BitOperations.TrailingZeroCount(bits));
+                        continue;
+                    }
+                    enter.CopyTo(laneEnter);
+                    var found = 0;
+                    for (; bits != 0; bits &= bits - 1)
+                    {
+                        var lane = BitOperations.TrailingZeroCount(bits);
+                        var e = laneEnter[lane];
+                        var at = found++;
+                        // Of boxes entered at one distance the later lane is looked at first.
+                        while (at > 0 && hitEnter[at - 1] < e)
+                        {
+                            hitEnter[at] = hitEnter[at - 1];
+                            hitChild[at] = hitChild[at - 1];
+                            at--;
+                        }
+                        hitEnter[at] = e;
+                        hitChild[at] = node.child.GetElement(lane);
+                    }
+                    for (var i = 0; i < found - 1; i++)
+                    {
+                        stack[top] = hitChild[i];
+                        entries[top++] = hitEnter[i];
+                    }
+                    reference = hitChild[found - 1];
+                    continue;
                 }
-                hitEnter[at] = e;
-                hitChild[at] = child;
             }
-            for (var i = 0; i < found; i++)
+
+            do
             {
-                stack[top] = hitChild[i];
-                entries[top++] = hitEnter[i];
-            }
+                if (top == 0) return;
+                top--;
+            } while (entries[top] > visitor.limit);
+            reference = stack[top];
         }
     }
 
@@ -374,17 +393,18 @@ internal sealed class RayBoxTree
             child[i] = _left[kid] < 0 ? _left[kid] : Fold(kid);
             layers[i] = _layers[kid];
         }
-        _nodes[index] = new Node
+        var node = new Node
         {
-            minX = Vector128.Create<float>(minX),
-            minY = Vector128.Create<float>(minY),
-            minZ = Vector128.Create<float>(minZ),
-            maxX = Vector128.Create<float>(maxX),
-            maxY = Vector128.Create<float>(maxY),
-            maxZ = Vector128.Create<float>(maxZ),
             child = Vector128.Create<int>(child),
             layers = Vector128.Create<int>(layers),
         };
+        node.sides[0] = Vector128.Create<float>(minX);
+        node.sides[1] = Vector128.Create<float>(minY);
+        node.sides[2] = Vector128.Create<float>(minZ);
+        node.sides[3] = Vector128.Create<float>(maxX);
+        node.sides[4] = Vector128.Create<float>(maxY);
+        node.sides[5] = Vector128.Create<float>(maxZ);
+        _nodes[index] = node;
         return index;
     }
 
