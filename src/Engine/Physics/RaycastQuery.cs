@@ -1,6 +1,5 @@
 // Ray casts against the static shape tree and the bodies' shapes, with layer, trigger and ignore filters, nearest or all hits.
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -128,11 +127,10 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
     /// </summary>
     internal void Offer(RigidBodyShape shape, Collider owner, Vector3 inverse, int rank)
     {
-        // Most rays look past some colliders (wheels past the cars): that costs less to see than their boxes.
-        if (!Sees(owner)) return;
+        // The box first: it is on the shape, while the rules are a collider and its object away.
         var box = shape.WorldBoundingBox;
         var margin = new Vector3(StaticShapeTree.Margin);
-        if (RayBoxTree.Meets((Vector3)box.Min - margin, (Vector3)box.Max + margin, _origin, inverse, limit)) Hit(shape, rank);
+        if (RayBoxTree.Meets((Vector3)box.Min - margin, (Vector3)box.Max + margin, _origin, inverse, limit)) Test(shape, owner, rank);
     }
 
     /// <summary>Tests a shape of <paramref name="owner"/> whose box the ray meets.</summary>
@@ -163,7 +161,6 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Sees(Collider c)
     {
         if ((_mask & (1 << (c.gameObject.layer & 31))) == 0) return false;
