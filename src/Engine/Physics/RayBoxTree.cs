@@ -23,7 +23,7 @@ internal interface IRayVisitor
 /// meets, nearest box first, and skips boxes that start beyond the visitor's limit or hold no
 /// item of the layers it looks for (a computer driver's sensors never walk the road's triangles).
 /// </summary>
-internal sealed class RayBoxTree
+internal sealed partial class RayBoxTree
 {
     private const int Bins = 12;
 
@@ -71,9 +71,11 @@ internal sealed class RayBoxTree
     /// <summary>
     /// Builds the tree over those of the first <paramref name="count"/> items, with the given boxes
     /// and layer bits, that hold a layer of <paramref name="wanted"/>; the items keep their numbers.
+    /// A tree for short rays gets a grid of cells as well.
     /// </summary>
-    public void Build(Vector3[] min, Vector3[] max, int[] layers, int count, int wanted)
+    public void Build(Vector3[] min, Vector3[] max, int[] layers, int count, int wanted, bool forShortRays)
     {
+        _columns = 0;
         _nodeCount = 0;
         if (_order.Length < count)
         {
@@ -103,25 +105,48 @@ internal sealed class RayBoxTree
 
         if (_nodes.Length < held) _nodes = new Node[held];
         Fold(0);
+        if (forShortRays) BuildCells(_min[0], _max[0]);
     }
 
-    /// <summary>Offers the visitor every item whose box the ray from <paramref name="origin"/> meets, nearest box first.</summary>
-    [SkipLocalsInit]
-    public void Cast<T>(Vector3 origin, Vector3 inverse, ref T visitor) where T : struct, IRayVisitor
+    /// <summary>
+    /// Offers the visitor every item whose box the ray from <paramref name="origin"/> meets, nearest
+    /// box first; <paramref name="inverse"/> is <see cref="Inverse"/> of <paramref name="direction"/>.
+    /// </summary>
+    public void Cast<T>(Vector3 origin, Vector3 direction, Vector3 inverse, ref T visitor) where T : struct, IRayVisitor
     {
         if (_nodeCount == 0) return;
-        var ox = Vector128.Create(origin.X);
-        var oy = Vector128.Create(origin.Y);
-        var oz = Vector128.Create(origin.Z);
-        var ix = Vector128.Create(inverse.X);
-        var iy = Vector128.Create(inverse.Y);
-        var iz = Vector128.Create(inverse.Z);
+        var cell = CellOf(origin, direction, visitor.limit);
+        var ray = new Lanes(origin, inverse);
+        if (cell < 0 || !CastInCell(cell, ray, ref visitor)) Walk(ray, ref visitor);
+    }
+
+    /// <summary>A ray spread over four lanes, to meet a node's four boxes at once.</summary>
+    private readonly struct Lanes(Vector3 origin, Vector3 inverse)
+    {
+        private readonly Vector128<float> _ox = Vector128.Create(origin.X), _oy = Vector128.Create(origin.Y), _oz = Vector128.Create(origin.Z);
+        private readonly Vector128<float> _ix = Vector128.Create(inverse.X), _iy = Vector128.Create(inverse.Y), _iz = Vector128.Create(inverse.Z);
+
         // No part of the inverse is 0, so along each axis the ray comes into every box by the same
         // side, the one nearer by that axis: no box needs the two sides' distances compared.
-        int inX = 0, inY = 1, inZ = 2, outX = 3, outY = 4, outZ = 5;
-        if (inverse.X < 0f) (inX, outX) = (outX, inX);
-        if (inverse.Y < 0f) (inY, outY) = (outY, inY);
-        if (inverse.Z < 0f) (inZ, outZ) = (outZ, inZ);
+        private readonly int _inX = inverse.X < 0f ? 3 : 0, _inY = inverse.Y < 0f ? 4 : 1, _inZ = inverse.Z < 0f ? 5 : 2;
+        private readonly int _outX = inverse.X < 0f ? 0 : 3, _outY = inverse.Y < 0f ? 1 : 4, _outZ = inverse.Z < 0f ? 2 : 5;
+
+        /// <summary>Bits of the lanes whose box the ray meets no later than <paramref name="limit"/> and that hold a layer of <paramref name="wanted"/>.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public uint Meets(in Node node, Vector128<int> wanted, float limit, out Vector128<float> enter)
+        {
+            ref readonly var sides = ref node.sides;
+            enter = Max(Max((sides[_inX] - _ox) * _ix, (sides[_inY] - _oy) * _iy), Max((sides[_inZ] - _oz) * _iz, Vector128<float>.Zero));
+            var exit = Min(Min((sides[_outX] - _ox) * _ix, (sides[_outY] - _oy) * _iy), (sides[_outZ] - _oz) * _iz);
+            var holds = ~Vector128.Equals(node.layers & wanted, Vector128<int>.Zero);
+            var meets = Vector128.LessThanOrEqual(enter, exit) & Vector128.LessThanOrEqual(enter, Vector128.Create(limit)) & holds.AsSingle();
+            return meets.ExtractMostSignificantBits();
+        }
+    }
+
+    [SkipLocalsInit]
+    private void Walk<T>(in Lanes ray, ref T visitor) where T : struct, IRayVisitor
+    {
         var wanted = Vector128.Create(visitor.layers);
         Span<int> stack = stackalloc int[StackSize];
         Span<float> entries = stackalloc float[StackSize];
@@ -136,12 +161,7 @@ internal sealed class RayBoxTree
             else
             {
                 ref readonly var node = ref _nodes[reference];
-                ref readonly var sides = ref node.sides;
-                var enter = Max(Max((sides[inX] - ox) * ix, (sides[inY] - oy) * iy), Max((sides[inZ] - oz) * iz, Vector128<float>.Zero));
-                var exit = Min(Min((sides[outX] - ox) * ix, (sides[outY] - oy) * iy), (sides[outZ] - oz) * iz);
-                var holds = ~Vector128.Equals(node.layers & wanted, Vector128<int>.Zero);
-                var meets = Vector128.LessThanOrEqual(enter, exit) & Vector128.LessThanOrEqual(enter, Vector128.Create(visitor.limit)) & holds.AsSingle();
-                var bits = meets.ExtractMostSignificantBits();
+                var bits = ray.Meets(node, wanted, visitor.limit, out var enter);
                 if (bits != 0)
                 {
                     // The nearest box met is looked at next; the others wait on the stack, farthest deepest.

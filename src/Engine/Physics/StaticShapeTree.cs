@@ -97,7 +97,7 @@ internal sealed class StaticShapeTree(List<Collider> statics)
             for (var s = 0; s < shapes.Count; s++) query.Offer(shapes[s], _loose[i], inverse, RaycastQuery.LooseRank);
         }
         var visitor = new Visitor(this, query, origin, direction, mask);
-        TreeFor(mask).Cast(origin, inverse, ref visitor);
+        TreeFor(mask).Cast(origin, direction, inverse, ref visitor);
     }
 
     // A computer driver's sensors look past the road, most of the shapes: in the whole tree they
@@ -117,7 +117,7 @@ internal sealed class StaticShapeTree(List<Collider> statics)
         if (held * OwnTreeShare <= _itemCount)
         {
             own = _spareTrees.Count > 0 ? _spareTrees.Pop() : new RayBoxTree();
-            own.Build(_min, _max, _layers, _itemCount, wanted);
+            own.Build(_min, _max, _layers, _itemCount, wanted, forShortRays: false);
         }
         _layerTrees.Add((wanted, own));
         return own ?? _tree;
@@ -254,6 +254,6 @@ internal sealed class StaticShapeTree(List<Collider> statics)
         _loose.Clear();
         _looseShapes = 0;
         _staleShapes = 0;
-        _tree.Build(_min, _max, _layers, _itemCount, ~0);
+        _tree.Build(_min, _max, _layers, _itemCount, ~0, forShortRays: true);
     }
 }

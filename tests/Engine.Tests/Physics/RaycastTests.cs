@@ -285,6 +285,20 @@ public sealed class RaycastTests
             Assert.Equal(nearest is not null, found);
             if (nearest is { } expected) Assert.Equal(expected, hit.distance, 1e-3f);
         }
+
+        // Short rays from just above the ground and nearly straight down, as wheels cast them.
+        for (var i = 0; i < 300; i++)
+        {
+            var above = new Vector3(6f + random.NextSingle() * 68f, 25f, 6f + random.NextSingle() * 68f);
+            var direction = Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, -3f, random.NextSingle() - 0.5f));
+            var origin = above + direction * (Nearest(triangles, above, direction, 100f)!.Value - 0.4f);
+            var nearest = Nearest(triangles, origin, direction, 1f);
+
+            var found = Physics.Raycast(origin, direction, out var hit, 1f);
+
+            Assert.Equal(nearest is not null, found);
+            if (nearest is { } expected) Assert.Equal(expected, hit.distance, 1e-3f);
+        }
     }
 
     /// <summary>A static wall of quads facing −z, a row of them along x from <paramref name="across"/>, each listed twice if asked.</summary>
