@@ -94,8 +94,9 @@ internal static class GameLauncher
                 return ExitCodes.Failed;
             }
         }
-        // Headless the clips are made in order when first asked for: the thread pool that would make
-        // them does its own upkeep later, some 16 KB once at a moment its clock picks, mid-race as often as not.
+        // Headless nothing makes the clips' samples ahead: the null device never plays them, and the thread
+        // pool that would make them does its own upkeep later, some 16 KB once at a moment its clock picks,
+        // mid-race as often as not.
         if (!options.headless) RaceAudio.PrepareInBackground();
         using var runtime = new Runtime(seed);
         if (options.quality is { } level) QualitySettings.SetQualityLevel(level);

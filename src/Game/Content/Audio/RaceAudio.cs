@@ -5,8 +5,8 @@ namespace Redline.Game.Content.Audio;
 
 /// <summary>
 /// Synthesized race sounds. Each set of clips is made on first use and kept for the rest of the
-/// run, the music's samples only once something plays them; the clips are plain sample data, so
-/// every scene and runtime may share them.
+/// run, their samples only once something plays them; the clips are plain sample data, so every
+/// scene and runtime may share them.
 /// </summary>
 public static class RaceAudio
 {
@@ -21,7 +21,7 @@ public static class RaceAudio
     public static void PrepareInBackground() => Task.Run(() =>
     {
         GridLoop.Value.LoadAudioData();
-        _ = Cues.Value;
+        foreach (var cue in Cues.Value) cue.LoadAudioData();
         foreach (var track in Playlist.Value) track.LoadAudioData();
     });
 
