@@ -204,26 +204,32 @@ public sealed class Transform : Component
         get { Refresh(); return _localToWorld; }
     }
 
-    public Matrix4x4 worldToLocalMatrix
+    public Matrix4x4 worldToLocalMatrix => WorldToLocal();
+
+    // The matrices are handed on by reference: a point transform reads 12 of their 16 entries.
+    private ref readonly Matrix4x4 LocalToWorld()
     {
-        get
-        {
-            Refresh();
-            if (_inverseDirty)
-            {
-                Matrices.Invert(_localToWorld, out _worldToLocal);
-                _inverseDirty = false;
-            }
-            return _worldToLocal;
-        }
+        Refresh();
+        return ref _localToWorld;
     }
 
-    public Vector3 TransformPoint(Vector3 point) => Matrices.TransformPoint(point, localToWorldMatrix);
-    public Vector3 InverseTransformPoint(Vector3 point) => Matrices.TransformPoint(point, worldToLocalMatrix);
+    private ref readonly Matrix4x4 WorldToLocal()
+    {
+        Refresh();
+        if (_inverseDirty)
+        {
+            Matrices.Invert(_localToWorld, out _worldToLocal);
+            _inverseDirty = false;
+        }
+        return ref _worldToLocal;
+    }
+
+    public Vector3 TransformPoint(Vector3 point) => Matrices.TransformPoint(point, LocalToWorld());
+    public Vector3 InverseTransformPoint(Vector3 point) => Matrices.TransformPoint(point, WorldToLocal());
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
-    public Vector3 TransformVector(Vector3 vector) => Matrices.TransformVector(vector, localToWorldMatrix);
-    public Vector3 InverseTransformVector(Vector3 vector) => Matrices.TransformVector(vector, worldToLocalMatrix);
+    public Vector3 TransformVector(Vector3 vector) => Matrices.TransformVector(vector, LocalToWorld());
+    public Vector3 InverseTransformVector(Vector3 vector) => Matrices.TransformVector(vector, WorldToLocal());
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
@@ -316,7 +322,7 @@ public sealed class Transform : Component
         }
         else
         {
-            _localToWorld = Matrices.Multiply(_local, _parent.localToWorldMatrix);
+            _localToWorld = Matrices.Multiply(_local, _parent.LocalToWorld());
             _position = Matrices.TransformPoint(_localPosition, _parent._localToWorld);
             _rotation = Quaternion.Normalize(_parent._rotation * _localRotation);
         }

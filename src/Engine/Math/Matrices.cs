@@ -1,5 +1,6 @@
 // 4×4 transform maths written out in plain float steps, so every processor rounds it the same way.
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Redline.Engine;
 
@@ -41,12 +42,14 @@ public static class Matrices
     }
 
     /// <summary>The point p moved by m (translation included).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 TransformPoint(Vector3 p, in Matrix4x4 m) => new(
         p.X * m.M11 + p.Y * m.M21 + p.Z * m.M31 + m.M41,
         p.X * m.M12 + p.Y * m.M22 + p.Z * m.M32 + m.M42,
         p.X * m.M13 + p.Y * m.M23 + p.Z * m.M33 + m.M43);
 
     /// <summary>The vector v turned and scaled by m (no translation).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 TransformVector(Vector3 v, in Matrix4x4 m) => new(
         v.X * m.M11 + v.Y * m.M21 + v.Z * m.M31,
         v.X * m.M12 + v.Y * m.M22 + v.Z * m.M32,
