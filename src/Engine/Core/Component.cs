@@ -5,6 +5,8 @@ namespace Redline.Engine;
 public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
+    // Kept at attach, as an object's transform never changes: hot loops read it for every collider and wheel each step.
+    private Transform? _transform;
 
     /// <summary>The number of this component's type, for lookups by type (<see cref="KindTable{T}"/>).</summary>
     internal readonly int kind;
@@ -14,7 +16,7 @@ public abstract class Component : EngineObject
     /// <summary>The object this component is attached to.</summary>
     public GameObject gameObject => _gameObject ?? NotAttached();
 
-    public Transform transform => gameObject.transform;
+    public Transform transform => _transform ?? gameObject.transform;
 
     /// <summary>The object's name; components share it.</summary>
     public override string name
@@ -29,7 +31,11 @@ public abstract class Component : EngineObject
         set => gameObject.tag = value;
     }
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        _transform = owner.transform;
+    }
 
     // Kept out of the getter, which every frame calls thousands of times: the message's formatting
     // made it too large to be inlined.
