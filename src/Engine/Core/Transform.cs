@@ -28,6 +28,8 @@ public sealed class Transform : Component
     private bool _watched;
     // Transforms in this subtree, this one too, whose version has been read.
     private int _watchers;
+    // Every child is dirty with no read version below it, so a walk from here has nothing to do.
+    private bool _childrenAtRest;
 
     /// <summary>Grows whenever the world pose may have changed; a cheap way to notice movement.</summary>
     public int version
@@ -45,7 +47,11 @@ public sealed class Transform : Component
 
     private static void Count(Transform? from, int watchers)
     {
-        for (var t = from; t is not null; t = t._parent) t._watchers += watchers;
+        for (var t = from; t is not null; t = t._parent)
+        {
+            t._watchers += watchers;
+            t._childrenAtRest = false;
+        }
     }
 
     public Transform? parent => _parent;
@@ -295,15 +301,19 @@ public sealed class Transform : Component
 
     private void MarkChildrenDirty()
     {
+        if (_childrenAtRest) return;
+        var rest = true;
         for (var i = 0; i < children.Count; i++)
         {
             // Refreshing a transform refreshes its parents first, so below a dirty one all is dirty
             // already; only versions that someone reads must still grow. Headless, nothing draws a
             // car's tyres, panels and dust emitters, and the walk stops at them.
             var child = children[i];
+            rest &= child._watchers == 0;
             if (child._dirty && child._watchers == 0) continue;
             child.MarkDirty();
         }
+        _childrenAtRest = rest;
     }
 
     private void Refresh()
@@ -322,6 +332,7 @@ public sealed class Transform : Component
         }
         else
         {
+            _parent._childrenAtRest = false;
             _localToWorld = Matrices.Multiply(_local, _parent.LocalToWorld());
             _position = Matrices.TransformPoint(_localPosition, _parent._localToWorld);
             _rotation = Quaternion.Normalize(_parent._rotation * _localRotation);

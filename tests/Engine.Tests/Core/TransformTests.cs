@@ -134,6 +134,21 @@ public sealed class TransformTests
         Assert.NotEqual(version, watched.version);
     }
 
+    [Fact]
+    public void AChildReadBetweenTwoMovesOfItsParentFollowsTheSecond()
+    {
+        using var runtime = new Runtime { rethrowExceptions = true };
+        var parent = new GameObject("Parent").transform;
+        var child = new GameObject("Child", parent).transform;
+        child.localPosition = Vector3.UnitZ;
+
+        parent.localPosition = new Vector3(1f, 0f, 0f);
+        MathAssert.Near(new Vector3(1f, 0f, 1f), child.position);
+        parent.localPosition = new Vector3(2f, 0f, 0f);
+        MathAssert.Near(new Vector3(2f, 0f, 1f), child.position);
+        MathAssert.Near(new Vector3(2f, 0f, 1f), child.TransformPoint(Vector3.Zero));
+    }
+
     [Theory]
     [InlineData("localPosition")]
     [InlineData("localRotation")]
