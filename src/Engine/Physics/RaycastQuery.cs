@@ -1,5 +1,6 @@
 // Ray casts against the static shape tree and the bodies' shapes, with layer, trigger and ignore filters, nearest or all hits.
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -21,6 +22,9 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
     // The bodies' shapes are tested last, and lose every tie.
     private const int BodyRank = int.MaxValue;
 
+    private const float ReachSlack = 1e-2f;
+    private const float ReachSlackPerMetre = 1e-5f;
+
     // Colliders at one distance in the order they were made, not in the order the walk met them.
     private static readonly Comparison<RaycastHit> ByDistance = static (x, y) =>
     {
@@ -38,6 +42,9 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
     private Rigidbody? _ignoreBody;
     private Collider? _ignoreCollider;
     private Vector3 _origin, _direction;
+
+    /// <summary>A box round the whole ray, loose enough that no box the exact test meets lies outside it.</summary>
+    private Vector128<float> _reachMin, _reachMax;
     private List<RaycastHit>? _results;
 
     /// <summary>Per result: the rank of the shape it was found on.</summary>
@@ -90,6 +97,11 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
     private void Run()
     {
         var inverse = RayBoxTree.Inverse(_direction);
+        var end = _origin + _direction * limit;
+        // Rounding in the exact box test is far below this; the boxes' margin is inside it.
+        var slack = new Vector3(ReachSlack) + (Vector3.Abs(_origin) + Vector3.Abs(end)) * ReachSlackPerMetre;
+        _reachMin = (Vector3.Min(_origin, end) - slack).AsVector128();
+        _reachMax = (Vector3.Max(_origin, end) + slack).AsVector128();
         statics.Cast(this, _origin, _direction, inverse, _mask);
         if (_bodyShapesStale) CollectBodyShapes();
         for (var i = 0; i < _bodyShapes.Count; i++)
@@ -128,9 +140,13 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
     internal void Offer(RigidBodyShape shape, Collider owner, Vector3 inverse, int rank)
     {
         // The box first: it is on the shape, while the rules are a collider and its object away.
+        // Most shapes, such as the other cars' hulls, are told apart from the ray's own box alone.
         var box = shape.WorldBoundingBox;
+        var min = new Vector3(box.Min.X, box.Min.Y, box.Min.Z);
+        var max = new Vector3(box.Max.X, box.Max.Y, box.Max.Z);
+        if (Vector128.LessThanAny(max.AsVector128(), _reachMin) || Vector128.GreaterThanAny(min.AsVector128(), _reachMax)) return;
         var margin = new Vector3(StaticShapeTree.Margin);
-        if (RayBoxTree.Meets((Vector3)box.Min - margin, (Vector3)box.Max + margin, _origin, inverse, limit)) Test(shape, owner, rank);
+        if (RayBoxTree.Meets(min - margin, max + margin, _origin, inverse, limit)) Test(shape, owner, rank);
     }
 
     /// <summary>Tests a shape of <paramref name="owner"/> whose box the ray meets.</summary>

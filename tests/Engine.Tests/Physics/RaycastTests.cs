@@ -50,6 +50,24 @@ public sealed class RaycastTests
     }
 
     [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(0f, -1f, 0f)]
+    [InlineData(-1f, 0f, 0f)]
+    [InlineData(0.6f, -0.3f, 0.7f)]
+    public void ABodyIsHitByARayThatJustReachesIt(float x, float y, float z)
+    {
+        using var scene = new PhysicsScene();
+        var crate = PhysicsScene.Crate("Crate", new Vector3(300f, 2f, -40f), size: 2f);
+        var direction = Vector3.Normalize(new Vector3(x, y, z));
+        var origin = crate.transform.position - direction * 7f;
+        Assert.True(Physics.Raycast(origin, direction, out var hit));
+        var distance = hit.distance;
+
+        Assert.True(Physics.Raycast(origin, direction, distance + 1e-3f));
+        Assert.False(Physics.Raycast(origin, direction, distance - 1e-3f));
+    }
+
+    [Theory]
     [InlineData(QueryTriggerInteraction.UseGlobal, false, "Solid")]
     [InlineData(QueryTriggerInteraction.UseGlobal, true, "Trigger")]
     [InlineData(QueryTriggerInteraction.Ignore, true, "Solid")]
