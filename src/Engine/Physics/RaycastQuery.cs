@@ -87,7 +87,8 @@ internal sealed class RaycastQuery(StaticShapeTree statics, List<Rigidbody> bodi
         _mask = mask;
         _hitTriggers = hitTriggers;
         _ignoreBody = ignore as Rigidbody;
-        _ignoreCollider = ignore as Collider;
+        // Told from the sealed body type alone when a car looks past itself, which is most casts.
+        _ignoreCollider = _ignoreBody is null ? ignore as Collider : null;
         _nearest = null;
     }
 
