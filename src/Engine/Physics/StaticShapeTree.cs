@@ -33,8 +33,10 @@ internal sealed class StaticShapeTree(List<Collider> statics)
     /// <summary>Per layer: how many of the tree's shapes are on it.</summary>
     private readonly int[] _layerCounts = new int[32];
     private int _heldLayers;
-    // What a ray visiting an item reads, side by side: one or two cache lines, not four arrays.
-    private Item[] _items = [];
+    private RigidBodyShape[] _shapes = [];
+    private Collider[] _colliders = [];
+    private Triangle[] _triangles = [];
+    private int[] _owners = [];
     private Vector3[] _min = [], _max = [];
     private int[] _layers = [];
 
@@ -134,9 +136,8 @@ internal sealed class StaticShapeTree(List<Collider> statics)
 
         public void Visit(int item)
         {
-            ref readonly var it = ref owner._items[item];
-            if (!owner._fresh[it.slot] || it.triangle.Misses(origin, direction, query.limit)) return;
-            query.Test(it.shape, it.collider, item);
+            if (!owner._fresh[owner._owners[item]] || owner._triangles[item].Misses(origin, direction, query.limit)) return;
+            query.Test(owner._shapes[item], owner._colliders[item], item);
         }
     }
 
@@ -185,9 +186,6 @@ internal sealed class StaticShapeTree(List<Collider> statics)
         }
     }
 
-    /// <summary>A shape in the tree: its quick look, itself, its collider and the collider's slot.</summary>
-    private readonly record struct Item(Triangle triangle, RigidBodyShape shape, Collider collider, int slot);
-
     private static Triangle TriangleOf(RigidBodyShape shape)
     {
         if (shape is not TriangleShape triangle) return default;
@@ -200,10 +198,13 @@ internal sealed class StaticShapeTree(List<Collider> statics)
         var total = 0;
         foreach (var c in statics)
             if (c.raycastTarget) total += c.shapes.Count;
-        if (_items.Length < total)
+        if (_shapes.Length < total)
         {
-            var size = Math.Max(total, 2 * _items.Length);
-            _items = new Item[size];
+            var size = Math.Max(total, 2 * _shapes.Length);
+            _shapes = new RigidBodyShape[size];
+            _colliders = new Collider[size];
+            _triangles = new Triangle[size];
+            _owners = new int[size];
             _min = new Vector3[size];
             _max = new Vector3[size];
             _layers = new int[size];
@@ -239,13 +240,17 @@ internal sealed class StaticShapeTree(List<Collider> statics)
             {
                 _layers[_itemCount] = _slotLayers[slot];
                 var box = shape.WorldBoundingBox;
-                _items[_itemCount] = new Item(TriangleOf(shape), shape, c, slot);
+                _shapes[_itemCount] = shape;
+                _colliders[_itemCount] = c;
+                _triangles[_itemCount] = TriangleOf(shape);
+                _owners[_itemCount] = slot;
                 _min[_itemCount] = (Vector3)box.Min - margin;
                 _max[_itemCount] = (Vector3)box.Max + margin;
                 _itemCount++;
             }
         }
-        Array.Clear(_items, _itemCount, _items.Length - _itemCount);
+        Array.Clear(_shapes, _itemCount, _shapes.Length - _itemCount);
+        Array.Clear(_colliders, _itemCount, _colliders.Length - _itemCount);
         _loose.Clear();
         _looseShapes = 0;
         _staleShapes = 0;
