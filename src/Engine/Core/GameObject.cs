@@ -5,6 +5,13 @@ namespace Redline.Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
+
+    /// <summary>
+    /// Bit i is set when component i is a behaviour with trigger (or collision) callbacks; kept
+    /// with the list, so a contact finds its receivers without looking at every component. Only
+    /// meaningful while there are at most 64 components.
+    /// </summary>
+    internal ulong triggerReceivers, collisionReceivers;
     private bool _activeSelf = true;
 
     /// <summary>Creates an object at the root of the active scene.</summary>
@@ -118,10 +125,28 @@ public sealed class GameObject : EngineObject
     {
         component.Attach(this);
         components.Add(component);
+        NoteReceivers();
         if (!isTemplate && !destroyed) Runtime.Require().lifecycle.Refresh(component);
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        NoteReceivers();
+    }
+
+    private void NoteReceivers()
+    {
+        ulong triggers = 0, collisions = 0;
+        for (var i = 0; i < components.Count && i < 64; i++)
+        {
+            if (components[i] is not Behaviour b) continue;
+            if (b.callbacks.triggers) triggers |= 1UL << i;
+            if (b.callbacks.collisions) collisions |= 1UL << i;
+        }
+        triggerReceivers = triggers;
+        collisionReceivers = collisions;
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -193,6 +193,16 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     private void AddBehaviours(GameObject obj, bool trigger)
     {
         var components = obj.components;
+        if (components.Count <= 64)
+        {
+            // A car's object carries a dozen components, of which one or two take contacts.
+            for (var receivers = trigger ? obj.triggerReceivers : obj.collisionReceivers; receivers != 0; receivers &= receivers - 1)
+            {
+                var c = components[BitOperations.TrailingZeroCount(receivers)];
+                if (KindTable<Behaviour>.As(c, c.kind) is { live: true } b) _targets.Add(b);
+            }
+            return;
+        }
         for (var i = 0; i < components.Count; i++)
         {
             // The kind table answers from its cache; a cast to the open class calls into the runtime for each component.

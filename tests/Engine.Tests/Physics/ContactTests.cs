@@ -28,6 +28,26 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void ContactsReachTheReceiversAnObjectHasNowAfterComponentsCameAndWent()
+    {
+        using var scene = new PhysicsScene();
+        var zone = PhysicsScene.Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 6f), trigger: true);
+        var crate = PhysicsScene.Crate("Crate", new Vector3(0f, 1f, 0f));
+        crate.isKinematic = true;
+        var gone = crate.gameObject.AddComponent<ContactLog>();
+        var kept = crate.gameObject.AddComponent<ContactLog>();
+        scene.Run(0.05f);
+
+        EngineObject.Destroy(gone);
+        zone.gameObject.AddComponent<Redline.Engine.Rendering.MeshFilter>();
+        var late = zone.gameObject.AddComponent<ContactLog>();
+        scene.Run(0.05f);
+
+        Assert.Equal("TriggerEnter:Zone TriggerStay:Zone*", kept.Text);
+        Assert.Equal("TriggerStay:Crate*", late.Text);
+    }
+
+    [Fact]
     public void CollisionReportsImpactSpeedAndNormalThenExitWhenLifted()
     {
         using var scene = new PhysicsScene();
