@@ -20,22 +20,10 @@ public sealed class GhostFileTests : IDisposable
         folder.Dispose();
     }
 
-    private static GhostLap Lap(int steps, float seconds = 12.5f)
-    {
-        var positions = new List<VehiclePositions>();
-        var wheels = new List<WheelRotations>();
-        for (var i = 0; i < steps; i++)
-        {
-            positions.Add(new VehiclePositions(new Vector3(i, 0.5f, -i), Quaternion.CreateFromYawPitchRoll(i * 0.01f, 0f, 0f), new Vector3(0f, 0f, i % 7)));
-            wheels.Add(new WheelRotations(Quaternion.Identity, Quaternion.CreateFromYawPitchRoll(0f, i * 0.1f, 0f), default, default));
-        }
-        return new GhostLap(seconds, 0.01f, positions, wheels);
-    }
-
     [Fact]
     public void AKeptLapReadsBackEntryForEntry()
     {
-        var lap = Lap(500);
+        var lap = GhostLaps.Lap(500);
 
         Assert.True(GhostFile.Save("Game1", lap));
         var back = GhostFile.Load("Game1", 0.01f)!.Value;
@@ -73,7 +61,7 @@ public sealed class GhostFileTests : IDisposable
     [MemberData(nameof(Damage))]
     public void ADamagedOrForeignFileIsIgnoredWithOneLogLine(string what, Func<byte[], byte[]> damage)
     {
-        GhostFile.Save("Game0", Lap(50));
+        GhostFile.Save("Game0", GhostLaps.Lap(50));
         File.WriteAllBytes(GhostFile.PathFor("Game0"), damage(File.ReadAllBytes(GhostFile.PathFor("Game0"))));
         using var log = Log.Capture();
 
@@ -87,7 +75,7 @@ public sealed class GhostFileTests : IDisposable
     [Fact]
     public void KeepingALapWritesItWithoutACopyOfIt()
     {
-        var lap = Lap(5000);
+        var lap = GhostLaps.Lap(5000);
         // The first write pays for the runtime's own first uses.
         GhostFile.Save("Game0", lap);
         // The lowest of three saves: the runtime may grow one of its own caches during any one of them.
@@ -107,7 +95,7 @@ public sealed class GhostFileTests : IDisposable
     [Fact]
     public void AFileRecordedAtAnotherStepLengthIsIgnored()
     {
-        GhostFile.Save("Game0", Lap(50));
+        GhostFile.Save("Game0", GhostLaps.Lap(50));
         using var log = Log.Capture();
 
         Assert.Null(GhostFile.Load("Game0", 0.02f));
@@ -117,7 +105,7 @@ public sealed class GhostFileTests : IDisposable
     [Fact]
     public void ALapLongerThanTheLimitIsNotKept()
     {
-        Assert.False(GhostFile.Save("Game0", Lap(GhostFile.MaxSteps + 1)));
+        Assert.False(GhostFile.Save("Game0", GhostLaps.Lap(GhostFile.MaxSteps + 1)));
         Assert.False(File.Exists(GhostFile.PathFor("Game0")));
     }
 
@@ -126,7 +114,7 @@ public sealed class GhostFileTests : IDisposable
     {
         using var world = new RaceWorld { raceType = RaceManager.RaceType.TimeTrial };
         world.Load();
-        GhostFile.Save(RaceWorld.SceneName, Lap(300, seconds: 3f));
+        GhostFile.Save(RaceWorld.SceneName, GhostLaps.Lap(300, seconds: 3f));
         var finish = TriggerContact.Volume("FinishLine", "FinishLine");
         world.Tick();
         var player = world.Player;

@@ -3,6 +3,7 @@ using Redline.Engine;
 using Redline.Game.Progress;
 using Redline.Game.Race;
 using Redline.Game.Runs;
+using Redline.Game.Tests.Race;
 using RaceType = Redline.Game.Race.RaceManager.RaceType;
 using Redline.TestSupport;
 
@@ -53,23 +54,11 @@ public sealed class GhostRaceTests : IDisposable
         return (result, watch);
     }
 
-    // A slow lap, as a player's own best kept from an earlier trial.
-    private static GhostLap PlayersLap()
-    {
-        var positions = new List<VehiclePositions>();
-        var wheels = new List<WheelRotations>();
-        for (var i = 0; i < 400; i++)
-        {
-            positions.Add(new VehiclePositions(new System.Numerics.Vector3(0f, 0.5f, i * 0.2f), System.Numerics.Quaternion.Identity, default));
-            wheels.Add(new WheelRotations(System.Numerics.Quaternion.Identity, System.Numerics.Quaternion.Identity, System.Numerics.Quaternion.Identity, System.Numerics.Quaternion.Identity));
-        }
-        return new GhostLap(999f, 0.01f, positions, wheels);
-    }
-
     [Fact]
     public void TheGhostRacesTheKeptLapFromTheLineThenFollowsTheBestLapWithinCentimetres()
     {
-        Assert.True(GhostFile.Save("Game0", PlayersLap()));
+        // A slow lap, as a player's own best kept from an earlier trial.
+        Assert.True(GhostFile.Save("Game0", GhostLaps.Lap(400, seconds: 999f)));
         var kept = File.ReadAllBytes(GhostFile.PathFor("Game0"));
 
         var (result, watch) = TimeTrial();
