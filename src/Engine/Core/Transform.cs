@@ -205,10 +205,7 @@ public sealed class Transform : Component
         set => rotation = Quat.FromToRotation(Vector3.UnitY, value);
     }
 
-    public Matrix4x4 localToWorldMatrix
-    {
-        get { Refresh(); return _localToWorld; }
-    }
+    public Matrix4x4 localToWorldMatrix => LocalToWorld();
 
     public Matrix4x4 worldToLocalMatrix => WorldToLocal();
 
