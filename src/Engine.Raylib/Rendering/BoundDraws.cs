@@ -79,7 +79,7 @@ internal sealed unsafe class BoundDraws
     }
 
     private void Sampler(int slot) =>
-        RL.Rlgl.SetUniform(_shader.Locs[(int)RL.ShaderLocationIndex.MapAlbedo + slot], &slot, (int)RL.ShaderUniformDataType.Int, 1);
+        RL.Rlgl.SetUniform(Location(RL.ShaderLocationIndex.MapAlbedo + slot), &slot, (int)RL.ShaderUniformDataType.Int, 1);
 
     private static void Unbind(int slot)
     {
