@@ -32,13 +32,8 @@ internal static class AppProcess
     public static AppRun Run(bool window, params string[] args) => Start(window && NeedsVirtualDisplay, display: null, args);
 
     /// <summary>Runs the app without a window, with <paramref name="variable"/> set to <paramref name="value"/>.</summary>
-    public static AppRun RunWith(string variable, string value, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { AppPath }.Concat(args)) start.ArgumentList.Add(a);
-        start.Environment[variable] = value;
-        return Finish(start, args);
-    }
+    public static AppRun RunWith(string variable, string value, params string[] args) =>
+        StartOnce(useXvfb: false, display: null, args, (variable, value));
 
     /// <summary>Runs the app with DISPLAY set to <paramref name="display"/> (removed when null) and no Wayland display.</summary>
     public static AppRun RunWithDisplay(string? display, params string[] args) => Start(useXvfb: false, display: display ?? "", args);
@@ -94,7 +89,7 @@ internal static class AppProcess
     }
 
     /// <param name="display">Null keeps the environment; "" removes the display variables; else DISPLAY's value.</param>
-    private static AppRun StartOnce(bool useXvfb, string? display, string[] args)
+    private static AppRun StartOnce(bool useXvfb, string? display, string[] args, (string name, string value)? variable = null)
     {
         var start = new ProcessStartInfo
         {
@@ -114,6 +109,7 @@ internal static class AppProcess
         start.ArgumentList.Add(AppPath);
         // No test may start a browser: the app only logs the addresses it would open.
         start.Environment["REDLINE_URL_HANDLER"] = "log";
+        if (variable is { } set) start.Environment[set.name] = set.value;
         foreach (var a in args) start.ArgumentList.Add(a);
         if (display is not null)
         {
