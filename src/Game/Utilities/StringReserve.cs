@@ -14,12 +14,6 @@ public sealed class StringReserve(int length)
 {
     private readonly Stack<string> _blanks = new();
 
-    /// <summary>The length of the texts the reserve holds strings for.</summary>
-    public int length { get; } = length;
-
-    /// <summary>Strings left to fill.</summary>
-    public int count => _blanks.Count;
-
     /// <summary>Makes blank strings until <paramref name="total"/> are held.</summary>
     public void Reserve(int total)
     {
