@@ -47,7 +47,6 @@ internal sealed class RaceSceneWorld : IDisposable
         return car;
     }
 
-    /// <summary>Loads map <paramref name="map"/>'s scene; the creation steps have run, the first frame has not.</summary>
     /// <summary>Loads the race scene of <paramref name="map"/> and taps past its start screen, as a player would.</summary>
     public void Load(int map)
     {
