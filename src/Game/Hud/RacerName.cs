@@ -43,7 +43,7 @@ public sealed class RacerName : Behaviour
     private TextMesh? _label;
     private Statistics? _targetStats;
     private bool _shown;
-    private int _shownRank = int.MinValue, _shownMetres = int.MinValue;
+    private int _shownRank, _shownMetres;
     private string? _shownName;
     private DisplayFormat _shownFormat;
 
