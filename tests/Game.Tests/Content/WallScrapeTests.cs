@@ -13,13 +13,13 @@ public sealed class WallScrapeTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    // Full throttle down the first straight, then the wheel held to one side: the car meets the
-    // barrier within two seconds and spends the rest of the eight against it. Stuck to it, the
-    // car stood at walking pace from the first touch.
+    // Full throttle down the first straight, then the wheel held left: the car meets the barrier
+    // within two seconds and spends the rest of the eight against it. Stuck to it, the car stood
+    // at walking pace from the first touch.
     [Theory]
-    [InlineData(0, KeyCode.LeftArrow)]
-    [InlineData(3, KeyCode.LeftArrow)]
-    public void ACarHeldAgainstTheBarrierKeepsScrapingAlongIt(int map, KeyCode side)
+    [InlineData(0)]
+    [InlineData(3)]
+    public void ACarHeldAgainstTheBarrierKeepsScrapingAlongIt(int map)
     {
         Resources.Register(RaceSceneBuilder.PlayerCarFolder + "Car0", RaceCarFactory.BuildPlayer(CarCatalog.players[0]));
         Resources.Register("RacerNames", new TextAsset("RacerNames", "Ann"));
@@ -27,7 +27,7 @@ public sealed class WallScrapeTests : IDisposable
         world.Load(map);
         world.input.Press(KeyCode.UpArrow);
         world.Tick(600);
-        world.input.Press(side);
+        world.input.Press(KeyCode.LeftArrow);
 
         var car = GameObject.FindWithTag("Player")!.GetComponent<CarController>()!;
         var sum = 0f;
