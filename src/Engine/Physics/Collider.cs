@@ -52,24 +52,22 @@ public abstract class Collider : Behaviour
     public bool simulated
     {
         get => _simulated;
-        set
-        {
-            if (_simulated == value) return;
-            _simulated = value;
-            GeometryChanged();
-        }
+        set => SetRole(ref _simulated, value);
     }
 
     /// <summary>Whether ray casts see the collider (true by default); one they do not see still takes part in contacts.</summary>
     public bool raycastTarget
     {
         get => _raycastTarget;
-        set
-        {
-            if (_raycastTarget == value) return;
-            _raycastTarget = value;
-            GeometryChanged();
-        }
+        set => SetRole(ref _raycastTarget, value);
+    }
+
+    // Either role decides where the shapes are made and kept, so a change makes them again.
+    private void SetRole(ref bool role, bool value)
+    {
+        if (role == value) return;
+        role = value;
+        GeometryChanged();
     }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
