@@ -99,7 +99,7 @@ public abstract class Collider : Behaviour
     // framework call, some seventeen times slower, and a track's tens of thousands of vertices
     // come here once, too few calls for it ever to be compiled again.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private protected static Vector3[] Placed(Vector3[] vertices, Transform t)
+    private protected static Vector3[] Placed(ReadOnlySpan<Vector3> vertices, Transform t)
     {
         var scale = t.lossyScale;
         var rotation = t.rotation;

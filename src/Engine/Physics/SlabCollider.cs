@@ -1,5 +1,6 @@
 // A static collider made of convex slabs: a face that things meet, and the solid depth behind it.
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Redline.Engine.Rendering;
@@ -80,7 +81,7 @@ public sealed class SlabCollider : Collider
 
     internal override void CreateWorldShapes(Transform t, List<RigidBodyShape> into)
     {
-        for (var s = 0; s < _depths.Count; s++) Add(Placed(Face(s).ToArray(), t), _depths[s], into);
+        for (var s = 0; s < _depths.Count; s++) Add(Placed(Face(s), t), _depths[s], into);
     }
 
     private void Add(Vector3[] face, float depth, List<RigidBodyShape> into)
@@ -92,7 +93,7 @@ public sealed class SlabCollider : Collider
     private ReadOnlySpan<Vector3> Face(int slab)
     {
         var end = slab + 1 < _starts.Count ? _starts[slab + 1] : _corners.Count;
-        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_corners)[_starts[slab]..end];
+        return CollectionsMarshal.AsSpan(_corners)[_starts[slab]..end];
     }
 
     /// <summary>Twice the face's area along its front normal: the fan of cross products from its first corner.</summary>
