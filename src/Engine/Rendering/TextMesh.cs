@@ -17,23 +17,25 @@ public sealed class TextMesh : Behaviour
 
     // Kept when the label is copied; what was set from characters is not, and the copy shows nothing until set again.
     [SerializeField] private string? _text = "";
-    private LabelChars _chars = new();
+    // Room for a typical label from the start, so that its first text set from characters allocates nothing.
+    private CharRun _chars = new(new char[32]);
 
     /// <summary>The line shown. Text set by <see cref="SetText"/> becomes a string only when read here.</summary>
     public string text
     {
-        get => _text ??= _chars.ToNewString();
+        get => _text ??= new string(_chars.text);
         set => _text = value ?? "";
     }
 
     /// <summary>The characters shown, read without making a string of them.</summary>
-    public ReadOnlySpan<char> chars => _text is not null ? _text.AsSpan() : _chars.chars;
+    public ReadOnlySpan<char> chars => _text is not null ? _text.AsSpan() : _chars.text;
 
     /// <summary>Shows a copy of <paramref name="value"/>, kept in a buffer of the label's own, so a tag rewritten mid-race allocates nothing.</summary>
     public void SetText(ReadOnlySpan<char> value)
     {
         if (value.SequenceEqual(chars)) return;
-        _chars.Set(value);
+        _chars.Clear();
+        _chars.Append(value);
         _text = null;
     }
 

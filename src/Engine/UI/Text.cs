@@ -7,12 +7,13 @@ namespace Redline.Engine.UI;
 public sealed class Text : Graphic
 {
     private string? _text = "";
-    private LabelChars _chars = new();
+    // Room for a typical label from the start, so that its first text set from characters allocates nothing.
+    private CharRun _chars = new(new char[32]);
 
     /// <summary>The string shown; "\n" starts a new line. Text set by <see cref="SetText"/> becomes a string only when read here.</summary>
     public string text
     {
-        get => _text ??= _chars.ToNewString();
+        get => _text ??= new string(_chars.text);
         set
         {
             value ??= "";
@@ -26,7 +27,7 @@ public sealed class Text : Graphic
     internal int version { get; private set; }
 
     /// <summary>The characters shown, read without making a string of them.</summary>
-    public ReadOnlySpan<char> chars => _text is not null ? _text.AsSpan() : _chars.chars;
+    public ReadOnlySpan<char> chars => _text is not null ? _text.AsSpan() : _chars.text;
 
     /// <summary>Height of a line of glyphs in reference units.</summary>
     public int fontSize = 14;
@@ -59,7 +60,8 @@ public sealed class Text : Graphic
     public void SetText(ReadOnlySpan<char> value)
     {
         if (value.SequenceEqual(chars)) return;
-        _chars.Set(value);
+        _chars.Clear();
+        _chars.Append(value);
         _text = null;
         version++;
     }
