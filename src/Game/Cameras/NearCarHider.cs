@@ -14,7 +14,7 @@ namespace Redline.Game.Cameras;
 public sealed class NearCarHider
 {
     /// <summary>Distance beyond the near plane a car's bounds are grown by, metres.</summary>
-    public const float Margin = 0.25f;
+    private const float Margin = 0.25f;
 
     // Farther than this from a car's origin the camera is clear of any car: the bounds of its
     // parts, which cost a matrix product each, are then not worked out at all.

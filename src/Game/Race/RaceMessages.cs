@@ -8,7 +8,7 @@ namespace Redline.Game.Race;
 public static class RaceMessages
 {
     /// <summary>Trap speeds made up front, per unit; a faster one is made when it is taken.</summary>
-    public const int PreparedSpeeds = 500;
+    private const int PreparedSpeeds = 500;
 
     private static readonly Dictionary<float, string> AddedTimes = new();
     private static readonly Dictionary<string, string[]> TrapSpeeds = new(StringComparer.Ordinal);
