@@ -94,6 +94,14 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>The collider's vertices with its world scale applied.</summary>
+    private protected static Vector3[] Scaled(ReadOnlySpan<Vector3> vertices, Vector3 scale)
+    {
+        var scaled = new Vector3[vertices.Length];
+        for (var i = 0; i < scaled.Length; i++) scaled[i] = vertices[i] * scale;
+        return scaled;
+    }
+
     /// <summary>The collider's vertices where they stand in the world.</summary>
     // Compiled at its first call: ahead-of-time code rotates each vertex through an out-of-line
     // framework call, some seventeen times slower, and a track's tens of thousands of vertices

@@ -60,9 +60,7 @@ public sealed class MeshCollider : Collider
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
     {
         if (_triangles.Length == 0) return;
-        var scaled = new Vector3[_vertices.Length];
-        for (var i = 0; i < scaled.Length; i++) scaled[i] = _vertices[i] * scale;
-        TriangleSoup.Build(this, scaled, _triangles, into);
+        TriangleSoup.Build(this, Scaled(_vertices, scale), _triangles, into);
     }
 
     internal override void CreateWorldShapes(Transform t, List<RigidBodyShape> into)

@@ -71,12 +71,7 @@ public sealed class SlabCollider : Collider
 
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
     {
-        for (var s = 0; s < _depths.Count; s++)
-        {
-            var face = Face(s).ToArray();
-            for (var i = 0; i < face.Length; i++) face[i] *= scale;
-            Add(face, _depths[s], into);
-        }
+        for (var s = 0; s < _depths.Count; s++) Add(Scaled(Face(s), scale), _depths[s], into);
     }
 
     internal override void CreateWorldShapes(Transform t, List<RigidBodyShape> into)
